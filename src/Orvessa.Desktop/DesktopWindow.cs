@@ -1,0 +1,147 @@
+using System.Numerics;
+using Orvessa.Engine.Logging;
+using Orvessa.Engine.Platform;
+using Raylib_cs;
+
+namespace Orvessa.Desktop;
+
+/// <summary>
+/// The native window: a portrait canvas 1080 units wide, drawn into a render target and
+/// letter-boxed into whatever size the player gives the window.
+/// </summary>
+internal sealed class DesktopWindow : IDisposable
+{
+    public const int CanvasWidth = 1080;
+    public const int CanvasHeight = 1920;
+
+    private readonly LaunchOptions _options;
+    private RenderTexture2D _canvas;
+    private Font _font;
+    private bool _ownsFont;
+    private bool _open;
+
+    public DesktopWindow(LaunchOptions options)
+    {
+        _options = options;
+    }
+
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(_options.LogLevel <= LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(540, 960, "Orvessa");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Orvessa: the window could not be opened (no display or no OpenGL 3.3)");
+            return 1;
+        }
+
+        _open = true;
+        Raylib.SetWindowMinSize(270, 480);
+        // Esc belongs to the game's windows, never to closing the game
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        _canvas = Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
+        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+        LoadFont();
+
+        var game = new PlaceholderScreen(_font);
+        var frame = 0L;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                Log.Info("Orvessa: window closed");
+                break;
+            }
+
+            frame++;
+            var delta = Raylib.GetFrameTime();
+            game.Update(delta, frame);
+
+            Raylib.BeginTextureMode(_canvas);
+            game.Draw(CanvasWidth, CanvasHeight);
+            Raylib.EndTextureMode();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(6, 8, 18, 255));
+            var box = Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // render textures are stored upside down
+            Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, CanvasWidth, -CanvasHeight), box, Vector2.Zero, 0, Color.White);
+
+            var last = _options.Frames is { } limit && frame >= limit;
+            if (last && _options.ScreenshotPath is { } shot) SaveScreenshot(shot);
+            Raylib.EndDrawing();
+            if (last)
+            {
+                Log.Info($"Orvessa: stopping after {frame} frames");
+                break;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>The largest 9:16 rectangle that fits the window, centred.</summary>
+    public static Rectangle Letterbox(int width, int height)
+    {
+        var scale = MathF.Min(width / (float)CanvasWidth, height / (float)CanvasHeight);
+        var w = CanvasWidth * scale;
+        var h = CanvasHeight * scale;
+        return new Rectangle((width - w) / 2f, (height - h) / 2f, w, h);
+    }
+
+    private void LoadFont()
+    {
+        var path = FontLocator.Find();
+        if (path is not null)
+        {
+            var codepoints = FontLocator.GameCodepoints();
+            var font = Raylib.LoadFontEx(path, 64, codepoints, codepoints.Length);
+            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            {
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                _font = font;
+                _ownsFont = true;
+                Log.Info($"Fonts: loaded {path} with {font.GlyphCount} glyphs");
+                return;
+            }
+
+            Log.Warning($"Fonts: unable to load {path}, using the built-in font");
+        }
+        else
+        {
+            Log.Warning("Fonts: no TrueType font found, using the built-in font");
+        }
+
+        _font = Raylib.GetFontDefault();
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var image = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (ok) Log.Info($"Orvessa: screenshot saved to {full}");
+            else Log.Error($"Orvessa: unable to save the screenshot to {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"Orvessa: unable to save the screenshot: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        if (_ownsFont) Raylib.UnloadFont(_font);
+        Raylib.UnloadRenderTexture(_canvas);
+        Raylib.CloseWindow();
+        _open = false;
+    }
+}

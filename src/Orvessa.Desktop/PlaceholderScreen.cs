@@ -1,0 +1,54 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Orvessa.Desktop;
+
+/// <summary>What the window shows until the game's scenes exist: proof that clock, numbers and text work.</summary>
+internal sealed class PlaceholderScreen
+{
+    private readonly Font _font;
+    private double _amount = 200;
+    private long _frame;
+    private float _time;
+
+    public PlaceholderScreen(Font font)
+    {
+        _font = font;
+    }
+
+    public void Update(float delta, long frame)
+    {
+        _frame = frame;
+        _time += delta;
+        _amount *= 1 + delta * 0.35;
+    }
+
+    public void Draw(int width, int height)
+    {
+        // a vertical night-sky gradient with a planet rising from the bottom
+        Raylib.DrawRectangleGradientV(0, 0, width, height, new Color(14, 18, 48, 255), new Color(58, 24, 92, 255));
+        for (var i = 0; i < 90; i++)
+        {
+            var x = (i * 7919 % width);
+            var y = (i * 104729 % (height * 2 / 3));
+            var twinkle = (byte)(150 + 100 * MathF.Sin(_time * 2 + i));
+            Raylib.DrawCircle(x, y, 2 + i % 3, new Color(twinkle, twinkle, (byte)255, (byte)200));
+        }
+
+        Raylib.DrawCircle(width / 2, height + 380, 900, new Color(40, 170, 160, 255));
+        Raylib.DrawCircle(width / 2, height + 420, 880, new Color(30, 130, 140, 255));
+
+        Centered("Orvessa", 260, 150, new Color(255, 214, 102, 255));
+        Centered("Frame " + _frame.ToString(System.Globalization.CultureInfo.InvariantCulture), 480, 56, Color.RayWhite);
+        Centered(FormatAmount(_amount), 640, 110, new Color(140, 255, 170, 255));
+        Centered("Quons · Кванты · Złoto", 820, 48, new Color(200, 200, 255, 255));
+    }
+
+    private static string FormatAmount(double amount) => Orvessa.Extensions.BigDoubleExtensions.FormatNumber(new Orvessa.Utils.BigDouble(amount));
+
+    private void Centered(string text, float y, float size, Color color)
+    {
+        var measure = Raylib.MeasureTextEx(_font, text, size, 2);
+        Raylib.DrawTextEx(_font, text, new Vector2((1080 - measure.X) / 2, y), size, 2, color);
+    }
+}
