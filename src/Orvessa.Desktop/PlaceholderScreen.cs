@@ -19,6 +19,7 @@ internal sealed class PlaceholderScreen
     public void Update(float delta, long frame)
     {
         _frame = frame;
+        delta = MathF.Min(delta, 0.1f);
         _time += delta;
         _amount *= 1 + delta * 0.35;
     }
@@ -35,8 +36,8 @@ internal sealed class PlaceholderScreen
             Raylib.DrawCircle(x, y, 2 + i % 3, new Color(twinkle, twinkle, (byte)255, (byte)200));
         }
 
-        Raylib.DrawCircle(width / 2, height + 380, 900, new Color(40, 170, 160, 255));
-        Raylib.DrawCircle(width / 2, height + 420, 880, new Color(30, 130, 140, 255));
+        Raylib.DrawCircleSector(new Vector2(width / 2f, height + 380), 900, 0, 360, 240, new Color(40, 170, 160, 255));
+        Raylib.DrawCircleSector(new Vector2(width / 2f, height + 420), 880, 0, 360, 240, new Color(30, 130, 140, 255));
 
         Centered("Orvessa", 260, 150, new Color(255, 214, 102, 255));
         Centered("Frame " + _frame.ToString(System.Globalization.CultureInfo.InvariantCulture), 480, 56, Color.RayWhite);
@@ -44,7 +45,7 @@ internal sealed class PlaceholderScreen
         Centered("Quons · Кванты · Złoto", 820, 48, new Color(200, 200, 255, 255));
     }
 
-    private static string FormatAmount(double amount) => Orvessa.Extensions.BigDoubleExtensions.FormatNumber(new Orvessa.Utils.BigDouble(amount));
+    private static string FormatAmount(double amount) => amount.ToString("0");
 
     private void Centered(string text, float y, float size, Color color)
     {
