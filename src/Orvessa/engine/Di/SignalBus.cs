@@ -12,11 +12,18 @@ namespace Orvessa.Engine.Di;
 public sealed class SignalBus
 {
     private readonly HashSet<Type> _declared = new();
+    private readonly List<Type> _declarationOrder = new();
     private readonly Dictionary<Type, Subscription[]> _handlers = new();
     private readonly Dictionary<Type, Type[]> _deliveryTypes = new();
     private readonly HashSet<Type> _warnedUndeclared = new();
 
-    public void DeclareSignal<T>() => _declared.Add(typeof(T));
+    public void DeclareSignal<T>()
+    {
+        if (_declared.Add(typeof(T))) _declarationOrder.Add(typeof(T));
+    }
+
+    /// <summary>Declared signal types, in declaration order.</summary>
+    public IReadOnlyList<Type> DeclaredSignals => _declarationOrder;
 
     public bool IsDeclared<T>() => _declared.Contains(typeof(T));
 
