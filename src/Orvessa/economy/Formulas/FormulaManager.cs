@@ -1,0 +1,6 @@
+namespace Orvessa.Managers;
+
+// Placeholder until the real FormulaManager is built.
+public class FormulaManager
+{
+}

@@ -1,0 +1,6 @@
+namespace Orvessa.Managers;
+
+// Placeholder until the real GameClockManager is built.
+public class GameClockManager
+{
+}

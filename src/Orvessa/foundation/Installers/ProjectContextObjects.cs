@@ -1,0 +1,64 @@
+using Orvessa.Managers;
+using Orvessa.Managers.Ads;
+using Orvessa.Managers.Analytics;
+using Orvessa.Managers.Misc;
+using Orvessa.Managers.Pooling;
+
+namespace Orvessa.Installers;
+
+/// <summary>
+/// The long-lived objects of the application-wide context. The composition root makes them (they hold
+/// window, audio and platform resources) and hands them to the project installer, which binds them as they are.
+/// </summary>
+public sealed class ProjectContextObjects
+{
+    public required ApplicationLifecycleManager ApplicationLifecycleManager { get; init; }
+    public required ApplicationEventsManager ApplicationEventsManager { get; init; }
+    public required ServicesAuthenticationManager ServicesAuthenticationManager { get; init; }
+    public required ServicesAnalyticsManager ServicesAnalyticsManager { get; init; }
+    public required GameClockManager GameClockManager { get; init; }
+    public required ThemeManager ThemeManager { get; init; }
+    public required GameNotificationsManager GameNotificationsManager { get; init; }
+    public required StyleManager StyleManager { get; init; }
+    public required ObjectPoolManager ObjectPoolManager { get; init; }
+    public required AudioSourcePoolManager AudioSourcePoolManager { get; init; }
+    public required SceneLoadManager SceneLoadManager { get; init; }
+    public required SpriteManager SpriteManager { get; init; }
+    public required UIAnimationManager UIAnimationManager { get; init; }
+    public required FloatingTextManager FloatingTextManager { get; init; }
+    public required PopupsManager PopupsManager { get; init; }
+    public required BackgroundMusicManager BackgroundMusicManager { get; init; }
+    public required AdNetworkManager AdNetworkManager { get; init; }
+    public required EventAnalyticsManager EventAnalyticsManager { get; init; }
+    public required RemoteConfigManager RemoteConfigManager { get; init; }
+    public required AttributionManager AttributionManager { get; init; }
+    public required SocialSdkManager SocialSdkManager { get; init; }
+    public required CoroutineManager CoroutineManager { get; init; }
+
+    /// <summary>Default objects for the desktop and for tests; replace single ones as they gain real set-up.</summary>
+    public static ProjectContextObjects CreateDefault() => new()
+    {
+        ApplicationLifecycleManager = new ApplicationLifecycleManager(),
+        ApplicationEventsManager = new ApplicationEventsManager(),
+        ServicesAuthenticationManager = new ServicesAuthenticationManager(),
+        ServicesAnalyticsManager = new ServicesAnalyticsManager(),
+        GameClockManager = new GameClockManager(),
+        ThemeManager = new ThemeManager(),
+        GameNotificationsManager = new GameNotificationsManager(),
+        StyleManager = new StyleManager(),
+        ObjectPoolManager = new ObjectPoolManager(),
+        AudioSourcePoolManager = new AudioSourcePoolManager(),
+        SceneLoadManager = new SceneLoadManager(),
+        SpriteManager = new SpriteManager(),
+        UIAnimationManager = new UIAnimationManager(),
+        FloatingTextManager = new FloatingTextManager(),
+        PopupsManager = new PopupsManager(),
+        BackgroundMusicManager = new BackgroundMusicManager(),
+        AdNetworkManager = new AdNetworkManager(),
+        EventAnalyticsManager = new EventAnalyticsManager(),
+        RemoteConfigManager = new RemoteConfigManager(),
+        AttributionManager = new AttributionManager(),
+        SocialSdkManager = new SocialSdkManager(),
+        CoroutineManager = new CoroutineManager(),
+    };
+}

@@ -1,0 +1,6 @@
+namespace Orvessa.Managers;
+
+// Placeholder until the real GameSceneManager is built.
+public class GameSceneManager
+{
+}

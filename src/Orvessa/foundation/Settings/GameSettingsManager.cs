@@ -1,0 +1,6 @@
+namespace Orvessa.Managers;
+
+// Placeholder until the real GameSettingsManager is built.
+public class GameSettingsManager
+{
+}

@@ -1,0 +1,11 @@
+using Orvessa.Managers.Enums;
+
+namespace Orvessa.Signals;
+
+/// <summary>The game has finished starting; fired once per run.</summary>
+public sealed record GameLoadedSignal;
+
+/// <summary>Asks for a save now; with Persist false only the in-memory save data are refreshed.</summary>
+public sealed record SaveGameSignal(bool Persist = true);
+
+public sealed record FeatureEnabledSignal(Feature Feature);

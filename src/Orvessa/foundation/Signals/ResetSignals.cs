@@ -1,0 +1,5 @@
+namespace Orvessa.Signals.Reset;
+
+public sealed record DailyResetSignal;
+
+public sealed record WeeklyResetSignal;

@@ -1,0 +1,5 @@
+namespace Orvessa.Signals.Social;
+
+public sealed record NewsletterSpawnedSignal;
+
+public sealed record NewsletterDeSpawnedSignal;

@@ -1,0 +1,6 @@
+namespace Orvessa.Managers;
+
+// Placeholder until the real ApplicationEventsManager is built.
+public class ApplicationEventsManager
+{
+}

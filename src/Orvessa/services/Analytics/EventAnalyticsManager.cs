@@ -1,0 +1,6 @@
+namespace Orvessa.Managers.Analytics;
+
+// Placeholder until the real EventAnalyticsManager is built.
+public class EventAnalyticsManager
+{
+}

@@ -1,0 +1,6 @@
+namespace Orvessa.Managers.Analytics;
+
+// Placeholder until the real ServicesAnalyticsManager is built.
+public class ServicesAnalyticsManager
+{
+}

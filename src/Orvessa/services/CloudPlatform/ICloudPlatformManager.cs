@@ -1,0 +1,4 @@
+namespace Orvessa.Managers.CloudPlatform;
+
+// Placeholder until the real ICloudPlatformManager is built.
+public interface ICloudPlatformManager;

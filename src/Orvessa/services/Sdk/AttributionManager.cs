@@ -1,0 +1,6 @@
+namespace Orvessa.Managers.Misc;
+
+// Placeholder until the real AttributionManager is built.
+public class AttributionManager
+{
+}

@@ -1,0 +1,6 @@
+namespace Orvessa.Managers.Misc;
+
+// Placeholder until the real SocialSdkManager is built.
+public class SocialSdkManager
+{
+}

@@ -1,0 +1,6 @@
+namespace Orvessa.Managers.Pooling;
+
+// Placeholder until the real AudioSourcePoolManager is built.
+public class AudioSourcePoolManager
+{
+}

@@ -1,0 +1,6 @@
+namespace Orvessa.Managers;
+
+// Placeholder until the real BackgroundMusicManager is built.
+public class BackgroundMusicManager
+{
+}

@@ -1,0 +1,6 @@
+namespace Orvessa.Managers;
+
+// Placeholder until the real ToastUIManager is built.
+public class ToastUIManager
+{
+}

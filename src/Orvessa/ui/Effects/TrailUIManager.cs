@@ -1,0 +1,6 @@
+namespace Orvessa.Managers;
+
+// Placeholder until the real TrailUIManager is built.
+public class TrailUIManager
+{
+}

@@ -1,0 +1,6 @@
+namespace Orvessa.Managers.Pooling;
+
+// Placeholder until the real ObjectPoolManager is built.
+public class ObjectPoolManager
+{
+}

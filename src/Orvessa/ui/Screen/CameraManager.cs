@@ -1,0 +1,6 @@
+namespace Orvessa.Managers;
+
+// Placeholder until the real CameraManager is built.
+public class CameraManager
+{
+}

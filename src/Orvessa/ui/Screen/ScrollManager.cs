@@ -1,0 +1,6 @@
+namespace Orvessa.Managers;
+
+// Placeholder until the real ScrollManager is built.
+public class ScrollManager
+{
+}

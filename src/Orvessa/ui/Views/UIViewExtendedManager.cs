@@ -1,0 +1,6 @@
+namespace Orvessa.Managers;
+
+// Placeholder until the real UIViewExtendedManager is built.
+public class UIViewExtendedManager
+{
+}

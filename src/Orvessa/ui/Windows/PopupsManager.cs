@@ -1,0 +1,6 @@
+namespace Orvessa.Managers;
+
+// Placeholder until the real PopupsManager is built.
+public class PopupsManager
+{
+}

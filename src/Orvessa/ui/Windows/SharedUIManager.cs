@@ -1,0 +1,6 @@
+namespace Orvessa.Managers;
+
+// Placeholder until the real SharedUIManager is built.
+public class SharedUIManager
+{
+}

@@ -1,0 +1,6 @@
+namespace Orvessa.Managers;
+
+// Placeholder until the real PlanetUIManager is built.
+public class PlanetUIManager
+{
+}

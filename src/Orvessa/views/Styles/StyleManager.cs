@@ -1,0 +1,6 @@
+namespace Orvessa.Managers;
+
+// Placeholder until the real StyleManager is built.
+public class StyleManager
+{
+}

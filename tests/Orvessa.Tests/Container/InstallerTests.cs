@@ -1,0 +1,144 @@
+using Orvessa.Engine.Di;
+using Orvessa.Installers;
+using Orvessa.Managers;
+using Orvessa.Managers.CloudPlatform;
+using Orvessa.Managers.DebugOptions;
+using Orvessa.Managers.GameState;
+using Orvessa.Managers.GameState.Migrations;
+using Orvessa.Signals.Ads;
+
+namespace Orvessa.Tests.Container;
+
+public class InstallerTests
+{
+    private static (DiContainer Container, ProjectContextObjects Objects) Build()
+    {
+        var objects = ProjectContextObjects.CreateDefault();
+        return (ProjectContextInstaller.CreateContainer(objects), objects);
+    }
+
+    private static string[] Names(IEnumerable<object> services) => services.Select(s => s.GetType().Name).ToArray();
+
+    [Fact]
+    public void LifecycleArraysFollowTheBindingOrder()
+    {
+        var (container, objects) = Build();
+        var lifecycle = objects.ApplicationLifecycleManager;
+
+        Assert.Equal(new[]
+        {
+            "TimedResetManager", "PlanetManager", "ResearchManager", "ResearchPointsManager", "CraftingManager",
+            "SocialActionsManager", "FeatureManager", "StoreManager", "DeveloperAppreciationPackManager",
+            "StarterPackManager", "RewardedVideoAdManager", "CurrencyAdManager", "OverdriveManager",
+            "GameStatsManager", "LeaderboardsManager", "CloudSaveManager", "GooglePlayCloudPlatformManager",
+        }, Names(lifecycle.ServicesToSetup));
+
+        Assert.Equal(new[]
+        {
+            "PlanetManager", "ResearchPointsManager", "CraftingManager", "FeatureManager", "StoreManager",
+            "DeveloperAppreciationPackManager", "StarterPackManager", "OverdriveManager",
+        }, Names(lifecycle.ServicesToValidate));
+
+        // GameNotificationsManager can reset but is bound as an instance, so a reload leaves it alone
+        Assert.Equal(new[]
+        {
+            "TimedResetManager", "PlaytimeManager", "PlanetManager", "ResearchManager", "ResearchPointsManager",
+            "CraftingManager", "CurrencyManager", "StorageManager", "SocialActionsManager", "FeatureManager",
+            "StoreManager", "DeveloperAppreciationPackManager", "StarterPackManager", "CurrencyAdManager",
+            "OverdriveManager", "GameStatsManager", "LeaderboardsManager", "CloudSaveManager",
+        }, Names(lifecycle.ServicesToReset));
+        Assert.IsAssignableFrom<IRequireReset>(objects.GameNotificationsManager);
+
+        Assert.Equal(new[]
+        {
+            "TimedResetManager", "PlaytimeManager", "PlanetManager", "ResearchManager", "ResearchPointsManager",
+            "CraftingManager", "CurrencyManager", "StorageManager", "SocialActionsManager", "FeatureManager",
+            "StoreManager", "DeveloperAppreciationPackManager", "StarterPackManager", "OverdriveManager",
+            "GameStatsManager",
+        }, Names(container.Resolve<GameStateManager>().PersistentServices));
+
+        Assert.Equal(new[] { "MonthlyRemoveAdsPackMigration" }, Names(container.Resolve<MigrationManager>().Migrations));
+    }
+
+    [Fact]
+    public void InitialiseHooksRunInBindingOrderAndDisposeReachesTheDisposables()
+    {
+        var (container, _) = Build();
+        var gameState = container.Resolve<GameStateManager>();
+        var playtime = container.Resolve<PlaytimeManager>();
+        var awayTime = container.Resolve<AwayTimeManager>();
+
+        Assert.True(gameState.InitializedAt > 0);
+        Assert.True(gameState.InitializedAt < playtime.InitializedAt);
+        Assert.True(playtime.InitializedAt < awayTime.InitializedAt);
+        Assert.Equal(3, container.Bindings.Count(b => b.Instance is IInitializable));
+
+        container.Dispose();
+        Assert.True(gameState.DisposedAt > 0);
+        Assert.True(container.Resolve<Managers.Planets.PlanetManager>().DisposedAt > gameState.DisposedAt);
+    }
+
+    [Fact]
+    public void ServicesAreReachableAsTheirKindsAllow()
+    {
+        var (container, objects) = Build();
+
+        Assert.Same(objects.GameClockManager, container.Resolve<GameClockManager>());
+        Assert.Same(objects.GameClockManager, container.Resolve<TimedResetManager>().Clock);
+        Assert.Same(container.Resolve<SignalBus>(), container.Resolve<TimedResetManager>().SignalBus);
+        Assert.IsType<GooglePlayCloudPlatformManager>(container.Resolve<ICloudPlatformManager>());
+        Assert.False(container.HasBinding(typeof(GooglePlayCloudPlatformManager)));
+        Assert.NotNull(container.Resolve<ScrollManager>());
+        Assert.NotNull(DebugPanelContainerLinker.Container);
+
+        // 22 instances, 1 migration, 2 game-state services, 23 game services, 14 global services, the bus
+        Assert.Equal(22 + 1 + 2 + 23 + 14 + 1, container.Bindings.Count);
+    }
+
+    [Fact]
+    public void PersistentPlaceholdersRestoreOnlyTheirOwnRecord()
+    {
+        var (container, _) = Build();
+        var services = container.ResolveAll<IPersistentService>();
+
+        foreach (var service in services)
+        {
+            var record = service.Persist();
+            Assert.IsType(service.StateType(), record);
+            service.Restore(new object());
+            service.Restore(record);
+        }
+        var currency = container.Resolve<Managers.Currencies.CurrencyManager>();
+        Assert.NotNull(currency.RestoredState);
+    }
+
+    [Fact]
+    public void EveryCatalogueSignalIsDeclaredInOrder()
+    {
+        var (container, _) = Build();
+        var declared = container.Resolve<SignalBus>().DeclaredSignals
+            .Where(t => t != typeof(IRewardedVideoAdWatchedSignal))
+            .Select(t => t.Name);
+
+        Assert.Equal(new[]
+        {
+            "GameLoadedSignal", "SaveGameSignal", "LanguageChangedSignal", "BackgroundMusicVolumeChangedSignal",
+            "SoundEffectsVolumeChangedSignal", "HapticEnabledChangedSignal", "HighlightSignal", "RemoveHighlightSignal",
+            "FeatureEnabledSignal", "HomeUISignal", "ShopUISignal", "CraftingUISignal", "ResearchUISignal",
+            "AstronautsUISignal", "ScrollSceneToDefaultPositionSignal", "PlanetUnlockedSignal", "CurrencyAcquiredSignal",
+            "CurrencySpentSignal", "BuildingPlacedSignal", "BuildingUpgradedSignal", "BuildingRemovedSignal",
+            "ResourceAcquiredSignal", "ColonizedSignal", "SlotUnlockingSignal", "SlotUnlockedSignal",
+            "SlotUnlockingShortenedSignal", "ResearchPointsAcquiredSignal", "ResearchPointsSpentSignal",
+            "ResearchPointsAllocatedSignal", "ResearchTierUnlockedSignal", "ResearchAcquiredSignal",
+            "CraftingRecipeFinished", "NewsletterSpawnedSignal", "NewsletterDeSpawnedSignal", "CurrencyAdSpawnedSignal",
+            "CurrencyAdDeSpawnedSignal", "CurrencyAdDiscardedSignal", "CurrencyAdWatchedSignal",
+            "AwayIncomeAdWatchedSignal", "CrystalsAdWatchedSignal", "NuclearLensesAdWatchedSignal",
+            "ResearchPointsAdWatchedSignal", "PreRegisterRewardAvailableSignal", "PreRegisterRewardGrantedSignal",
+            "RemoveAdsAcquiredSignal", "LifeSupportShuttleAcquiredSignal", "EngineeringVesselAcquiredSignal",
+            "DeveloperAppreciationPackSpawnedSignal", "DeveloperAppreciationPackDoneSignal",
+            "DeveloperAppreciationPackAcquiredSignal", "StarterPackSpawnedSignal", "StarterPackDeSpawnedSignal",
+            "StarterPackAcquiredSignal", "DailyResetSignal", "WeeklyResetSignal",
+        }, declared);
+        Assert.True(container.Resolve<SignalBus>().IsDeclared<IRewardedVideoAdWatchedSignal>());
+    }
+}
