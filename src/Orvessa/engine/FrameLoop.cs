@@ -53,6 +53,8 @@ public sealed class FrameLoop
     private static readonly Lazy<FrameLoop> MainLoop = new(() => new FrameLoop());
 
     private readonly List<(string Component, Action Callback)>[] _hooks;
+    private readonly Action _updateRoutines;
+    private readonly Action _endOfFrameRoutines;
 
     public FrameLoop()
         : this(new FrameTime())
@@ -65,6 +67,9 @@ public sealed class FrameLoop
         Scheduler = new CoroutineScheduler(frameTime);
         SyncContext = new MainThreadSynchronizationContext();
         Tree = new SceneTree(Scheduler);
+        // made once: a method group turned into a delegate every frame would allocate
+        _updateRoutines = Scheduler.Update;
+        _endOfFrameRoutines = Scheduler.RunEndOfFrame;
         _hooks = new List<(string, Action)>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < _hooks.Length; i++) _hooks[i] = new List<(string, Action)>();
     }
@@ -106,13 +111,13 @@ public sealed class FrameLoop
             RunHooks(FramePhase.InputDispatch);
             RunHooks(FramePhase.Clock);
             Tree.UpdateNodes();
-            FrameGuard.Run(nameof(CoroutineScheduler), Scheduler.Update);
+            FrameGuard.Run(nameof(CoroutineScheduler), _updateRoutines);
             SyncContext.Pump();
             RunHooks(FramePhase.Tweens);
             RunHooks(FramePhase.LateUpdate);
             RunHooks(FramePhase.Layout);
             RunHooks(FramePhase.Draw);
-            FrameGuard.Run(nameof(CoroutineScheduler), Scheduler.RunEndOfFrame);
+            FrameGuard.Run(nameof(CoroutineScheduler), _endOfFrameRoutines);
             Tree.ProcessDestroys();
         }
         finally
