@@ -1,0 +1,101 @@
+namespace Orvessa.DataGen;
+
+// Every number that shapes the game's curve. Retune here and run the generator again.
+internal static class Balance
+{
+    // ---- building level tables (shared by all planets; planets scale through slot multipliers)
+    public const int MaxFactoryLevel = 400;
+    public const int MaxMineLevel = 400;
+    public const double BaseUpgradeCost = 10;      // Cost of row 1
+    public const double UpgradeCostGrowth = 1.075;  // per level
+    public const double BaseProduce = 1;            // factory goods per second at level 1
+    public const int ProduceDoublingEvery = 25;     // production doubles at every 25th level (the thresholds)
+    public const double BaseMineProduce = 2;        // ore per second at level 1
+
+    public static double LevelCost(int level) => BaseUpgradeCost * Math.Pow(UpgradeCostGrowth, level - 1);
+
+    public static double FactoryProduce(int level) => BaseProduce * level * Math.Pow(2, level / ProduceDoublingEvery);
+
+    // Flat bonus on top of the formula: a small kick at every threshold level so a threshold feels good.
+    public static double FactoryProduceBonus(int level) => 0;
+
+    public static double MineProduce(int level) => BaseMineProduce * level * Math.Pow(1.5, level / ProduceDoublingEvery);
+
+    // ---- planets: planet k (1-based) scales by these factors per step
+    public const double IncomeGrowth = 6;          // IncomePerQuon of planet k = IncomeBase * IncomeGrowth^(k-1)
+    public const double IncomeBase = 1;
+    public const double RatioBase = 10;            // food/oxygen/power per Quon on planet 1
+    public const double RatioGrowth = 3;           // per planet
+    public const double SlotCostGrowth = 25;       // upgrade and slot costs per planet
+    public const double SlotProduceGrowth = 3;     // factory output per planet (keeps pace with the ratios)
+
+    // Planet unlock prices (cash). Planet 1 is free.
+    public static readonly double[] PlanetUnlockCost =
+    [
+        0, 2.5e4, 1.5e6, 1.2e8, 1e10, 1e12, 1.2e14, 1.5e16, 2e18, 3e20, 5e22, 1e25,
+    ];
+
+    public static double IncomePerQuon(int planet) => IncomeBase * Math.Pow(IncomeGrowth, planet - 1);
+    public static double Ratio(int planet, int good) => RatioBase * Math.Pow(RatioGrowth, planet - 1) * (good switch { 0 => 1.0, 1 => 1.2, _ => 0.8 });
+    // stock given when a planet is unlocked: enough for a handful of Quons at once
+    public static double DefaultStock(int planet, int good) => Ratio(planet, good) * 5;
+
+    // ---- building slots: 20 per planet
+    public const int SlotsPerPlanet = 20;
+    // F = factory, M1/M2 = mine of the planet's first/second ore, M = any ore
+    public static readonly string[] SlotLayout =
+    [
+        "F", "F", "F", "M1", "F", "F", "M2", "F", "F", "F",
+        "M", "F", "F", "F", "M1", "F", "F", "M2", "F", "F",
+    ];
+
+    public static double SlotUnlockCost(int planet, int order)
+    {
+        if (planet == 1 && order <= 3) return 0;
+        return Math.Round(50 * Math.Pow(2.2, order - 1) * Math.Pow(SlotCostGrowth, planet - 1), 0);
+    }
+
+    public static double SlotDebrisLoad(int planet, int order) => Math.Round(10 * Math.Pow(1.35, order - 1) * Math.Pow(1.6, planet - 1), 0);
+    public static double SlotUpgradeCostMultiplier(int planet, int order) => Math.Pow(SlotCostGrowth, planet - 1) * Math.Pow(1.25, order - 1);
+    public static double SlotProduceMultiplier(int planet, int order) => Math.Pow(SlotProduceGrowth, planet - 1) * Math.Pow(1.2, order - 1);
+
+    // ---- upgrade thresholds
+    public static readonly int[] ThresholdLevels =
+    [
+        10, 25, 50, 75, 100, 125, 150, 175, 200, 225, 250, 275, 300, 325, 350, 375, 400,
+    ];
+    public static int VisualAt(int level) => level switch { 25 => 2, 75 => 3, 150 => 4, 250 => 5, _ => 0 };
+    public static int QuonWorkersAt(int level) => level switch { 10 => 1, 50 => 2, 100 => 3, 200 => 4, 300 => 5, _ => 0 };
+    public static int CrystalBonusAt(int index) => 5 + 5 * index;
+
+    // ---- dome (colony level) thresholds: 40 levels per planet
+    public const int ColonyLevels = 40;
+    public static double DomeThreshold(int planet, int tier) => tier == 1 ? 0 : Math.Round(5 * Math.Pow(1.32, tier - 2) * Math.Pow(1.15, planet - 1), 0);
+
+    // ---- research
+    public static readonly int[] TierPoints = [2, 5, 10, 18, 30, 45, 65, 90, 120];
+
+    public static string EffectText(Effect effect, int step) => effect switch
+    {
+        Effect.PowerBonus or Effect.OxygenBonus or Effect.FoodBonus => Pct(GeneratorBonus(step)),
+        Effect.LaserPower => Num(LaserPower(step)),
+        Effect.OverdrivePower => Num(OverdrivePower(step)),
+        Effect.OverdriveCap => Num(OverdriveCapBonus(step)),
+        Effect.CriticalRelease => Pct(CriticalChance(step)),
+        Effect.ResearchCap => Num(ResearchCapBonus(step)),
+        Effect.ResearchInterval => Pct(ResearchIntervalBonus(step)),
+        _ => "",
+    };
+
+    public static double GeneratorBonus(int step) => step switch { 1 => 0.25, 2 => 0.5, 3 => 1, 4 => 2, _ => 4 };
+    public static double LaserPower(int step) => new double[] { 2, 5, 12, 30 }[step - 1];
+    public static double OverdrivePower(int step) => new double[] { 8, 20, 50, 120 }[step - 1];
+    public static int OverdriveCapBonus(int step) => new[] { 2, 3, 5 }[step - 1];
+    public static double CriticalChance(int step) => new[] { 0.15, 0.3 }[step - 1];
+    public static int ResearchCapBonus(int step) => new[] { 10, 20, 40, 60, 100 }[step - 1];
+    // replaces the earlier value, so each step carries the whole reduction so far
+    public static double ResearchIntervalBonus(int step) => new[] { 0.15, 0.3, 0.4, 0.5 }[step - 1];
+
+    private static string Pct(double f) => (f * 100).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+    private static string Num(double v) => v.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+}
