@@ -6,8 +6,8 @@ internal static class Balance
     // ---- building level tables (shared by all planets; planets scale through slot multipliers)
     public const int MaxFactoryLevel = 400;
     public const int MaxMineLevel = 400;
-    public const double BaseUpgradeCost = 10;      // Cost of row 1
-    public const double UpgradeCostGrowth = 1.075;  // per level
+    public const double BaseUpgradeCost = 25;      // Cost of row 1
+    public const double UpgradeCostGrowth = 1.1;  // per level
     public const double BaseProduce = 1;            // factory goods per second at level 1
     public const int ProduceDoublingEvery = 25;     // production doubles at every 25th level (the thresholds)
     public const double BaseMineProduce = 2;        // ore per second at level 1
@@ -24,7 +24,7 @@ internal static class Balance
     // ---- planets: planet k (1-based) scales by these factors per step
     public const double IncomeGrowth = 6;          // IncomePerQuon of planet k = IncomeBase * IncomeGrowth^(k-1)
     public const double IncomeBase = 1;
-    public const double RatioBase = 10;            // food/oxygen/power per Quon on planet 1
+    public const double RatioBase = 50;            // food/oxygen/power per Quon on planet 1
     public const double RatioGrowth = 3;           // per planet
     public const double SlotCostGrowth = 25;       // upgrade and slot costs per planet
     public const double SlotProduceGrowth = 3;     // factory output per planet (keeps pace with the ratios)
@@ -32,7 +32,7 @@ internal static class Balance
     // Planet unlock prices (cash). Planet 1 is free.
     public static readonly double[] PlanetUnlockCost =
     [
-        0, 2.5e4, 1.5e6, 1.2e8, 1e10, 1e12, 1.2e14, 1.5e16, 2e18, 3e20, 5e22, 1e25,
+        0, 4.5e5, 4e7, 1.5e9, 6e10, 2.5e12, 1e14, 4e15, 1.5e17, 5e18, 1.2e20, 1.5e21,
     ];
 
     public static double IncomePerQuon(int planet) => IncomeBase * Math.Pow(IncomeGrowth, planet - 1);
@@ -70,10 +70,58 @@ internal static class Balance
 
     // ---- dome (colony level) thresholds: 40 levels per planet
     public const int ColonyLevels = 40;
-    public static double DomeThreshold(int planet, int tier) => tier == 1 ? 0 : Math.Round(5 * Math.Pow(1.32, tier - 2) * Math.Pow(1.15, planet - 1), 0);
+    // geometric from 5 Quons; later planets grow slower because they have less time to fill
+    public static double DomeGrowth(int planet) => 1.95 - 0.05 * (planet - 1);
+    public static double DomeThreshold(int planet, int tier) => tier == 1 ? 0 : Math.Round(5 * Math.Pow(DomeGrowth(planet), tier - 2));
 
-    // ---- research
-    public static readonly int[] TierPoints = [2, 5, 10, 18, 30, 45, 65, 90, 120];
+    // ---- laser and overdrive (base values; research raises them)
+    public const double BaseLaserPower = 1;
+    public const double BaseOverdrivePower = 3;
+    public const int BaseOverdriveCap = 8;
+    public static readonly TimeSpan OverdriveCooldown = TimeSpan.FromMinutes(30);
+    public const double ReleaseHeatMultiplier = 4;
+
+    // ---- research points
+    public const int InitialResearchPoints = 10;
+    public const int BasicResearchCapacity = 20;
+    public static readonly TimeSpan ResearchInterval = TimeSpan.FromMinutes(2);
+    // points of a row-1 research per tier; deeper rows cost a quarter more per row
+    public static readonly int[] TierPoints = [1, 4, 8, 15, 25, 40, 60, 85, 115];
+    // ore asked by one research of a tier; crafted goods are asked in the matching smaller amounts
+    public static readonly double[] TierOreAmount = [150, 2000, 12000, 60000, 250000, 1e6, 4e6, 1.5e7, 6e7];
+
+    public static int PointsCost(ResearchInfo r) =>
+        r.Id == "copper_mining" ? 1 : (int)Math.Round(TierPoints[r.Tier - 1] * (1 + 0.25 * (r.Row - 1)), MidpointRounding.AwayFromZero);
+
+    public static double ResourceAmount(string kind, int tier)
+    {
+        var ore = TierOreAmount[tier - 1];
+        return kind switch
+        {
+            "Ore" => ore,
+            "Bar" => Math.Max(5, ore / OrePerBar / 2),
+            "Tool" or "Microchip" => Math.Max(2, ore / OrePerBar / BarsPerPart / 4),
+            _ => Math.Max(1, ore / OrePerBar / BarsPerPart / PartsPerProduct / 8),
+        };
+    }
+
+    // ---- crafting
+    public const double OrePerBar = 20;
+    public const double BarsPerPart = 5;
+    public const double PartsPerProduct = 4;
+    public static readonly TimeSpan[] CraftDuration = [TimeSpan.FromMinutes(2), TimeSpan.FromMinutes(20), TimeSpan.FromHours(2)];
+    public static readonly float[] ExpediteCost = [5, 30, 120];
+    // units made per recipe length, and the share of the input a longer batch saves
+    private static readonly double[] BatchOutput = [2, 15, 100];
+    private static readonly double[] BatchDiscount = [0, 0.1, 0.2];
+
+    public static (double Input, double Output) RecipeAmounts(RecipeInfo r)
+    {
+        var i = Array.IndexOf(Content.Lengths, r.Length);
+        var perUnit = r.Kind switch { "Bar" => OrePerBar, "Product" => PartsPerProduct, _ => BarsPerPart };
+        var output = BatchOutput[i];
+        return (Math.Round(output * perUnit * (1 - BatchDiscount[i])), output);
+    }
 
     public static string EffectText(Effect effect, int step) => effect switch
     {

@@ -56,7 +56,7 @@ internal sealed class ResearchInfo
     public string Target { get; init; } = "";
     // level of a repeated bonus (1, 2, ...)
     public int Step { get; init; }
-    public string[] Prerequisites { get; init; } = [];
+    public string[] Prerequisites { get; set; } = [];
     public int Row { get; set; }
     public int Order { get; set; }
     public int PointsCost { get; set; }

@@ -2,8 +2,18 @@ using Orvessa.DataGen;
 
 var root = FindRoot();
 var researches = ResearchTree.Build();
+Costs.Assign(researches);
+Checks.Run(researches);
+
+var configs = Path.Combine(root, "src", "Orvessa", "assets", "Configs");
+foreach (var (path, text) in Files.All(researches))
+{
+    var full = Path.Combine(configs, path);
+    Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+    File.WriteAllText(full, text);
+}
 File.WriteAllText(Path.Combine(root, "docs", "ids.md"), IdsDoc.Build(researches));
-Console.WriteLine("ids written");
+Console.Write(Pacing.Report());
 
 static string FindRoot()
 {

@@ -135,6 +135,10 @@ internal static class ResearchTree
             });
         }
 
+        // the last tier asks for stellarite, so the final ore has a use
+        foreach (var r in list.Where(r => r.Id is "rp_cap_5" or "fusion_core_long"))
+            r.Prerequisites = [.. r.Prerequisites, "stellarite_mining"];
+
         // a stable order: by tier, keeping the order of authoring inside a tier
         var ordered = list.Select((r, i) => (r, i)).OrderBy(x => x.r.Tier).ThenBy(x => x.i).Select(x => x.r).ToList();
         AssignRows(ordered);
