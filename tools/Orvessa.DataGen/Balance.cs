@@ -32,7 +32,7 @@ internal static class Balance
     // Planet unlock prices (cash). Planet 1 is free.
     public static readonly double[] PlanetUnlockCost =
     [
-        0, 4.5e5, 4e7, 1.5e9, 6e10, 2.5e12, 1e14, 4e15, 1.5e17, 5e18, 1.2e20, 1.5e21,
+        0, 5.5e5, 4e7, 1.5e9, 6e10, 2.5e12, 1e14, 4e15, 1.5e17, 5e18, 1.2e20, 1.5e21,
     ];
 
     public static double IncomePerQuon(int planet) => IncomeBase * Math.Pow(IncomeGrowth, planet - 1);
@@ -64,8 +64,9 @@ internal static class Balance
     [
         10, 25, 50, 75, 100, 125, 150, 175, 200, 225, 250, 275, 300, 325, 350, 375, 400,
     ];
-    public static int VisualAt(int level) => level switch { 25 => 2, 75 => 3, 150 => 4, 250 => 5, _ => 0 };
-    public static int QuonWorkersAt(int level) => level switch { 10 => 1, 50 => 2, 100 => 3, 200 => 4, 300 => 5, _ => 0 };
+    // every threshold carries the look and worker count in force from it on (1-5 looks)
+    public static int VisualAt(int level) => level switch { < 25 => 1, < 75 => 2, < 150 => 3, < 250 => 4, _ => 5 };
+    public static int QuonWorkersAt(int level) => level switch { < 50 => 1, < 100 => 2, < 200 => 3, < 300 => 4, _ => 5 };
     public static int CrystalBonusAt(int index) => 5 + 5 * index;
 
     // ---- dome (colony level) thresholds: 40 levels per planet
