@@ -1,5 +1,8 @@
 using System.Numerics;
+using Orvessa.Engine;
+using Orvessa.Engine.Input;
 using Orvessa.Engine.Logging;
+using Orvessa.Installers;
 using Orvessa.Engine.Platform;
 using Raylib_cs;
 
@@ -45,7 +48,17 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         LoadFont();
 
-        var game = new PlaceholderScreen(_font);
+        using var host = new GameHost();
+        var game = new PlaceholderScreen(_font, host.Clock);
+        var loop = host.Loop;
+        loop.Add(FramePhase.Poll, "DesktopInput", PollInput);
+        loop.Add(FramePhase.Draw, "DesktopCanvas", () =>
+        {
+            Raylib.BeginTextureMode(_canvas);
+            game.Draw(CanvasWidth, CanvasHeight);
+            Raylib.EndTextureMode();
+        });
+
         var frame = 0L;
         while (true)
         {
@@ -56,16 +69,14 @@ internal sealed class DesktopWindow : IDisposable
             }
 
             frame++;
-            var delta = Raylib.GetFrameTime();
-            game.Update(delta, frame);
-
-            Raylib.BeginTextureMode(_canvas);
-            game.Draw(CanvasWidth, CanvasHeight);
-            Raylib.EndTextureMode();
-
+            Screen.Width = Raylib.GetScreenWidth();
+            Screen.Height = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
+            game.Frame = frame;
+            loop.Step(Raylib.GetFrameTime());
+
             Raylib.ClearBackground(new Color(6, 8, 18, 255));
-            var box = Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var box = Letterbox(Screen.Width, Screen.Height);
             // render textures are stored upside down
             Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, CanvasWidth, -CanvasHeight), box, Vector2.Zero, 0, Color.White);
 
@@ -80,6 +91,16 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         return 0;
+    }
+
+    /// <summary>The mouse stands in for the finger: its position is mapped into canvas units.</summary>
+    private static void PollInput()
+    {
+        var box = Letterbox(Screen.Width, Screen.Height);
+        var mouse = Raylib.GetMousePosition();
+        var inside = Raylib.IsCursorOnScreen();
+        var canvas = new Vector2((mouse.X - box.X) / box.Width * CanvasWidth, (mouse.Y - box.Y) / box.Height * CanvasHeight);
+        Pointer.Current.Update(canvas, Raylib.IsMouseButtonDown(MouseButton.Left), inside);
     }
 
     /// <summary>The largest 9:16 rectangle that fits the window, centred.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Orvessa.Engine.Time;
+using Orvessa.Managers;
 using Raylib_cs;
 
 namespace Orvessa.Desktop;
@@ -8,18 +10,20 @@ internal sealed class PlaceholderScreen
 {
     private readonly Font _font;
     private double _amount = 200;
-    private long _frame;
     private float _time;
+    private long _seconds;
 
-    public PlaceholderScreen(Font font)
+    public PlaceholderScreen(Font font, GameClockManager clock)
     {
         _font = font;
+        clock.OnUpdate += _ => Advance(FrameTime.Current.DeltaTime);
+        clock.OnUpdateEverySecond += _ => _seconds++;
     }
 
-    public void Update(float delta, long frame)
+    public long Frame { get; set; }
+
+    private void Advance(float delta)
     {
-        _frame = frame;
-        delta = MathF.Min(delta, 0.1f);
         _time += delta;
         _amount *= 1 + delta * 0.35;
     }
@@ -40,7 +44,7 @@ internal sealed class PlaceholderScreen
         Raylib.DrawCircleSector(new Vector2(width / 2f, height + 420), 880, 0, 360, 240, new Color(30, 130, 140, 255));
 
         Centered("Orvessa", 260, 150, new Color(255, 214, 102, 255));
-        Centered("Frame " + _frame.ToString(System.Globalization.CultureInfo.InvariantCulture), 480, 56, Color.RayWhite);
+        Centered($"Frame {Frame} · {_seconds}s", 480, 56, Color.RayWhite);
         Centered(FormatAmount(_amount), 640, 110, new Color(140, 255, 170, 255));
         Centered("Quons · Кванты · Złoto", 820, 48, new Color(200, 200, 255, 255));
     }
