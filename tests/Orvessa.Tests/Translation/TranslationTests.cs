@@ -22,7 +22,7 @@ public sealed class TranslationTests : GlobalStateTest
             { "Ids": "shop:offer", "En": "Get {{word:cash}} now, {{word:cash}}!", "Pl": "Zdobądź {{word:cash}}", "De": "{{word:cash}} holen" },
             { "Ids": "shop:unknown_word", "En": "Buy {{word:gold}} and {{word:cash}}" },
             { "Ids": "shop:case", "En": "{{Word:Cash}}" },
-            { "Ids": "shop:one_pass", "En": "[{{word:loop}}]" },
+            { "Ids": "shop:one_pass", "En": "[{{word:loop}}] {{word:cash}}" },
             { "Ids": "shop:blank_word", "En": "a{{word:blank}}b" },
             { "Ids": "shop:tokens", "En": "{count} of {{word:cash}}, {0}" }
           ]
@@ -54,7 +54,7 @@ public sealed class TranslationTests : GlobalStateTest
     [InlineData(Language.De, "shop:offer", "Geld holen")]
     [InlineData(Language.En, "shop:unknown_word", "Buy missing_word and Cash")]
     [InlineData(Language.En, "shop:case", "missing_word")] // word names match case-exactly
-    [InlineData(Language.En, "shop:one_pass", "[{{word:cash}} loop]")] // a filled-in word is not searched again
+    [InlineData(Language.En, "shop:one_pass", "[{{word:cash}} loop] Cash")] // a filled-in word is not searched again
     [InlineData(Language.En, "shop:blank_word", "ab")] // a word's empty text is used as it is
     [InlineData(Language.En, "shop:tokens", "{count} of Cash, {0}")]
     [InlineData(Language.En, "word:loop", "Cash loop")]

@@ -27,6 +27,9 @@ public static partial class Translation
     /// <summary>Number of texts in the current table (0 until the first load).</summary>
     public static int Count => _table.Count;
 
+    /// <summary>Every key of the current table (checks over the shipped sheet).</summary>
+    internal static IEnumerable<string> Keys => _table.Keys;
+
     [GeneratedRegex(@"\{\{(.+?)\}\}")]
     private static partial Regex PlaceholderPattern();
 
