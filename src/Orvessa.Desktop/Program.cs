@@ -1,5 +1,7 @@
+using Orvessa.Config;
 using Orvessa.Engine.Logging;
 using Orvessa.Engine.Platform;
+using Orvessa.Managers;
 
 namespace Orvessa.Desktop;
 
@@ -37,6 +39,13 @@ public static class Program
         }
 
         Log.Info($"Orvessa: data folder {dataDir}");
+        Preferences.Current = new JsonFilePreferenceStore(Path.Combine(dataDir, Preferences.FileName));
+        if (options.Language is { } code)
+        {
+            if (LanguageCodes.TryParse(code, out var language)) GameSettingsManager.LanguageOverride = language;
+            else Log.Warning($"Orvessa: unknown language '{code}' (en, pl, de, fr, es, pt, ru); using the settings");
+        }
+
         try
         {
             using var window = new DesktopWindow(options);
