@@ -11,7 +11,9 @@ public static class BigDoubleExtensions
     public static float PercentOf(this BigDouble current, BigDouble total)
     {
         if (total.Equals(BigDouble.Zero)) return 0;
-        return Math.Clamp((float)(current / total).ToDouble(), 0f, 1f);
+        var fraction = (float)(current / total).ToDouble();
+        // a NaN share would poison every progress bar fed from it
+        return float.IsNaN(fraction) ? 0f : Math.Clamp(fraction, 0f, 1f);
     }
 
     /// <summary>The share of value given by percent as a fraction (0.5 for half).</summary>
