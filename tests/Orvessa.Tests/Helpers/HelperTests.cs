@@ -95,13 +95,13 @@ public class HelperTests
     [Fact]
     public void DictionaryAmounts()
     {
-        var amounts = new Dictionary<string, double> { ["iron_ore"] = 2 };
+        var amounts = new Dictionary<string, BigDouble> { ["iron_ore"] = 2 };
         amounts.AddOrIncrement("iron_ore", 3);
         amounts.AddOrIncrement("copper_ore", 4);
-        amounts.MultiplyBy(10.0);
+        amounts.MultiplyBy(new BigDouble(10));
 
-        Assert.Equal(new Dictionary<string, double> { ["iron_ore"] = 50, ["copper_ore"] = 40 }, amounts);
-        Assert.Equal("iron_ore", amounts.InverseDictionary()[50]);
+        Assert.Equal(new Dictionary<string, BigDouble> { ["iron_ore"] = 50, ["copper_ore"] = 40 }, amounts);
+        Assert.Equal("iron_ore", amounts.InverseDictionary()[new BigDouble(50)]);
         amounts["copper_ore"] = 50;
         Assert.Throws<ArgumentException>(() => amounts.InverseDictionary());
     }

@@ -1,6 +1,7 @@
 namespace Orvessa.Utils;
 
-public readonly partial struct BigDouble
+// The operator interfaces let generic helpers (dictionary sums) work on amounts.
+public readonly partial struct BigDouble : System.Numerics.IAdditionOperators<BigDouble, BigDouble, BigDouble>, System.Numerics.IMultiplyOperators<BigDouble, BigDouble, BigDouble>
 {
     public static BigDouble Add(BigDouble left, BigDouble right)
     {
