@@ -25,7 +25,10 @@ public sealed class ResearchConfig
     private ResearchSettingsDefinition Settings
         => _settings ?? throw new InvalidOperationException("Research config is not loaded (Configs/Research/research_settings)");
 
-    private ResearchCraftingSettingsDefinition? Crafting => _settings?.Crafting;
+    /// <summary>Station, slot and recipe unlocks (the look-ups below are the usual way in).</summary>
+    public ResearchCraftingSettingsDefinition Crafting => Settings.Crafting;
+
+    private ResearchCraftingSettingsDefinition? CraftingOrNone => _settings?.Crafting;
 
     public Task Load() => Load(FileAssetStore.Current);
 
@@ -58,23 +61,23 @@ public sealed class ResearchConfig
         Log.Info("Research config loaded");
     }
 
-    public bool TryGetRecipeUnlock(string researchId, out string recipeId) => TryGet(Crafting?.RecipesUnlock, researchId, out recipeId);
+    public bool TryGetRecipeUnlock(string researchId, out string recipeId) => TryGet(CraftingOrNone?.RecipesUnlock, researchId, out recipeId);
 
-    public bool TryGetRecipeMultiplier(string researchId, out string recipeId) => TryGet(Crafting?.RecipesCraftingMultipliers, researchId, out recipeId);
+    public bool TryGetRecipeMultiplier(string researchId, out string recipeId) => TryGet(CraftingOrNone?.RecipesCraftingMultipliers, researchId, out recipeId);
 
-    public bool TryGetStationUnlock(string researchId, out string stationId) => TryGet(Crafting?.StationsUnlock, researchId, out stationId);
+    public bool TryGetStationUnlock(string researchId, out string stationId) => TryGet(CraftingOrNone?.StationsUnlock, researchId, out stationId);
 
     public bool TryGetStationSlotUnlock(string researchId, out string stationId) => TryGet(_stationBySlotResearch, researchId, out stationId);
 
     /// <summary>The research whose acquisition makes the recipe available: the first in map order.</summary>
-    public string? CheckRequiredResearchIdForRecipeId(string recipeId) => FirstKeyFor(Crafting?.RecipesUnlock, recipeId);
+    public string? CheckRequiredResearchIdForRecipeId(string recipeId) => FirstKeyFor(CraftingOrNone?.RecipesUnlock, recipeId);
 
-    public string? CheckRequiredResearchIdForStationId(string stationId) => FirstKeyFor(Crafting?.StationsUnlock, stationId);
+    public string? CheckRequiredResearchIdForStationId(string stationId) => FirstKeyFor(CraftingOrNone?.StationsUnlock, stationId);
 
     /// <summary>The research that opens queue slot <paramref name="slotIndex"/> (from 0) of the station, or null.</summary>
     public string? CheckRequiredResearchIdForStationIdSlot(string stationId, int slotIndex)
     {
-        if (Crafting?.StationsSlots.TryGetValue(stationId, out var researchIds) != true || researchIds is null) return null;
+        if (CraftingOrNone?.StationsSlots.TryGetValue(stationId, out var researchIds) != true || researchIds is null) return null;
         return slotIndex >= 0 && slotIndex < researchIds.Count ? researchIds[slotIndex] : null;
     }
 
