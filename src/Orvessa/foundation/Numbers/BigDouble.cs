@@ -64,11 +64,13 @@ public readonly partial struct BigDouble : IComparable, IComparable<BigDouble>, 
 
     public static BigDouble Normalize(double mantissa, long exponent)
     {
-        if (mantissa >= 1 && mantissa < 10) return FromMantissaExponentNoNormalize(mantissa, exponent);
+        // negative mantissas already in range skip the logarithm too; they come out unchanged either way
+        var magnitude = Math.Abs(mantissa);
+        if (magnitude >= 1 && magnitude < 10) return FromMantissaExponentNoNormalize(mantissa, exponent);
         if (!IsFinite(mantissa)) return FromMantissaExponentNoNormalize(mantissa, exponent);
         if (IsZero(mantissa)) return Zero;
 
-        var shift = (long)Math.Floor(Math.Log10(Math.Abs(mantissa)));
+        var shift = (long)Math.Floor(Math.Log10(magnitude));
         var m = shift == -324 ? mantissa * 10 / 1e-323 : mantissa / PowersOf10.Lookup(shift);
 
         // log10 can round across a power of ten (999.9999999999999 gives 3), which would leave
