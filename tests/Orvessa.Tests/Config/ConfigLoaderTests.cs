@@ -191,6 +191,9 @@ public sealed class ConfigLoaderTests
             Wait = new TimeSpan(1, 2, 3, 4),
             Amount = new BigDouble(1.5, 20),
             ByPlanet = new() { [PlanetType.Planet2] = 7 },
+            When = new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Utc),
+            PlayThrough = Guid.NewGuid(),
+            Spot = new Point { X = 3, Y = -4 },
         };
 
         var json = JsonSerializer.Serialize(record, GameJson.Options);
@@ -203,6 +206,9 @@ public sealed class ConfigLoaderTests
         Assert.Equal(record.Wait, back.Wait);
         Assert.Equal(record.Amount, back.Amount);
         Assert.Equal(7, back.ByPlanet[PlanetType.Planet2]);
+        Assert.Equal(record.When, back.When);
+        Assert.Equal(record.PlayThrough, back.PlayThrough);
+        Assert.Equal((3, -4), (back.Spot.X, back.Spot.Y));
     }
 
     [Fact]
@@ -229,5 +235,14 @@ public sealed class ConfigLoaderTests
         public int Level { get; set; } = 5;
         public string Name { get; set; } = "unnamed";
         public Dictionary<PlanetType, int> ByPlanet { get; set; } = new();
+        public DateTime When { get; set; }
+        public Guid PlayThrough { get; set; }
+        public Point Spot { get; set; }
+    }
+
+    private struct Point
+    {
+        public int X { get; set; }
+        public int Y { get; set; }
     }
 }
