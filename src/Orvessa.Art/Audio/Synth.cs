@@ -1,6 +1,6 @@
 namespace Orvessa.Art.Audio;
 
-public enum Wave
+internal enum Wave
 {
     Sine,
     Triangle,

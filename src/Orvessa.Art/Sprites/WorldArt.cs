@@ -259,7 +259,7 @@ internal static class WorldArt
         var cy = h / 2f;
         Ink.Glow(c, cx, cy, w * 0.5f, Ink.Light(look.GroundTop, 0.3f).WithAlpha(110));
         using var disc = Ink.Circle(cx, cy, r);
-        Ink.Radial(c, disc, new SKPoint(cx - r * 0.35f, cy - r * 0.35f), r * 1.6f, Ink.Light(look.GroundTop, 0.35f), Ink.Dark(look.Ground, 0.3f));
+        Ink.Radial(c, disc, new SKPoint(cx - r * 0.35f, cy - r * 0.35f), r * 1.6f, Ink.Light(Ink.Mix(look.GroundTop, look.SkyBottom, 0.35f), 0.25f), Ink.Dark(Ink.Mix(look.Ground, look.SkyTop, 0.45f), 0.2f));
         c.Save();
         c.ClipPath(disc, SKClipOperation.Intersect, true);
         var rng = new Random(planet * 19);
