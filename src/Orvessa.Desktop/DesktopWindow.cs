@@ -1,4 +1,8 @@
 using System.Numerics;
+using Orvessa.Art;
+using Orvessa.Art.Audio;
+using Orvessa.Desktop.Audio;
+using Orvessa.Desktop.Render;
 using Orvessa.Engine;
 using Orvessa.Engine.Input;
 using Orvessa.Engine.Logging;
@@ -20,7 +24,10 @@ internal sealed class DesktopWindow : IDisposable
     private readonly LaunchOptions _options;
     private RenderTexture2D _canvas;
     private Font _font;
+    private string? _fontPath;
     private bool _ownsFont;
+    private AtlasTextures? _textures;
+    private DesktopAudio? _audio;
     private bool _open;
 
     public DesktopWindow(LaunchOptions options)
@@ -47,11 +54,24 @@ internal sealed class DesktopWindow : IDisposable
         _canvas = Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         LoadFont();
+        _textures = AtlasTextures.Upload(AtlasBuilder.Build());
+        var metrics = _fontPath is not null ? FontFile.ReadMetrics(_fontPath) : null;
+        var glyphs = metrics is { } m ? new RaylibGlyphMetrics(_font, m.Ascent, m.LineHeight) : new RaylibGlyphMetrics(_font);
+        var renderer = new RaylibRenderer(_textures, glyphs, CanvasHeight);
+        _audio = new DesktopAudio();
+        _audio.Preload();
+        // the default music setting is 0.5, played at half of full volume
+        _audio.PlayMusic(SoundLibrary.MusicNames[0], 0.25f);
 
         using var host = new GameHost();
-        var game = new PlaceholderScreen(_font, host.Clock);
+        var game = new PlaceholderScreen(renderer, glyphs, _audio, host.Clock);
         var loop = host.Loop;
         loop.Add(FramePhase.Poll, "DesktopInput", PollInput);
+        loop.Add(FramePhase.Poll, "DesktopAudio", () =>
+        {
+            _audio.Update();
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) game.Click();
+        });
         loop.Add(FramePhase.Draw, "DesktopCanvas", () =>
         {
             Raylib.BeginTextureMode(_canvas);
@@ -124,6 +144,7 @@ internal sealed class DesktopWindow : IDisposable
                 Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 _font = font;
+                _fontPath = path;
                 _ownsFont = true;
                 Log.Info($"Fonts: loaded {path} with {font.GlyphCount} glyphs");
                 return;
@@ -162,6 +183,8 @@ internal sealed class DesktopWindow : IDisposable
     public void Dispose()
     {
         if (!_open) return;
+        _audio?.Dispose();
+        _textures?.Dispose();
         if (_ownsFont) Raylib.UnloadFont(_font);
         Raylib.UnloadRenderTexture(_canvas);
         Raylib.CloseWindow();
