@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orvessa.Engine.Time;
+using Orvessa.Extensions;
 using Orvessa.Managers;
+using Orvessa.Utils;
 using Raylib_cs;
 
 namespace Orvessa.Desktop;
@@ -49,7 +51,7 @@ internal sealed class PlaceholderScreen
         Centered("Quons · Кванты · Złoto", 820, 48, new Color(200, 200, 255, 255));
     }
 
-    private static string FormatAmount(double amount) => amount.ToString("0");
+    private static string FormatAmount(double amount) => new BigDouble(amount).FormatNumber();
 
     private void Centered(string text, float y, float size, Color color)
     {
