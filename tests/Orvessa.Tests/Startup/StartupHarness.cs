@@ -10,13 +10,15 @@ internal sealed class StartupHarness : IDisposable
 {
     private readonly IDisposable _clockScope;
 
-    public StartupHarness(string? dataFolder = null, long unixSeconds = 1_780_000_000)
+    public StartupHarness(string? dataFolder = null, long unixSeconds = 1_780_000_000, Action<ProjectContextObjects>? customise = null)
     {
         Folder = dataFolder ?? Directory.CreateTempSubdirectory("orvessa-start-").FullName;
         Time = new FakeTimeSource(unixSeconds);
         _clockScope = GameClockManager.UseTimeSource(Time);
         Loop = new FrameLoop();
-        Host = new GameHost(Loop, ProjectContextObjects.CreateDefault(Loop, Time), Folder);
+        var objects = ProjectContextObjects.CreateDefault(Loop, Time);
+        customise?.Invoke(objects);
+        Host = new GameHost(Loop, objects, Folder);
         Host.Lifecycle.OnProgressChanged += Progress.Add;
     }
 
@@ -25,6 +27,8 @@ internal sealed class StartupHarness : IDisposable
     public FrameLoop Loop { get; }
     public GameHost Host { get; }
     public List<float> Progress { get; } = new();
+
+    public bool KeepFolder { get; set; }
 
     public string SavePath => Path.Combine(Folder, "state.bin");
 
@@ -56,6 +60,7 @@ internal sealed class StartupHarness : IDisposable
     {
         Host.Dispose();
         _clockScope.Dispose();
+        if (KeepFolder) return;
         try
         {
             Directory.Delete(Folder, recursive: true);

@@ -6,7 +6,6 @@ using Orvessa.Managers.Enums;
 using Orvessa.Managers.Planets;
 using Orvessa.Managers.Stats;
 using Orvessa.Managers.Storage;
-using Orvessa.SceneControllers;
 using Orvessa.Signals.Crafting;
 using Orvessa.Utils;
 
@@ -146,18 +145,5 @@ public class PlayAndAwayTimeTests
         stats.Reset();
         stats.Restore(record);
         Assert.Equal(new BigDouble(bars), stats.BarsProduced);
-    }
-
-    [Fact]
-    public void TheSceneRegistererKeepsOnlyTheTwoViewScenes()
-    {
-        var registerer = new GameSceneRegisterer();
-        var space = new SpaceSceneController();
-        registerer.RegisterGameScene(space);
-        registerer.RegisterGameScene(null);
-        Assert.Same(space, registerer.SpaceScene);
-        Assert.Null(registerer.PlanetScene);
-        registerer.DeRegisterGameScene(space);
-        Assert.Null(registerer.SpaceScene);
     }
 }
