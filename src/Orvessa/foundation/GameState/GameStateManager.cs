@@ -29,7 +29,7 @@ public class GameStateManager : IInitializable, IDisposable
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
-        Encoder = GameJson.Options.Encoder,
+        Encoder = SaveJson.Options.Encoder,
         Indented = false,
     };
 
@@ -301,7 +301,7 @@ public class GameStateManager : IInitializable, IDisposable
         }
         catch (JsonException e)
         {
-            Log.Error($"GameStateManager: the save does not parse: {e.Message}");
+            DebugLogTraceWriter.Error("GameStateManager: the save does not parse", e);
             problem = "Game state was not deserialized correctly";
             return null;
         }
@@ -518,7 +518,7 @@ public class GameStateManager : IInitializable, IDisposable
             {
                 if (record is null) continue;
                 writer.WritePropertyName(name);
-                JsonSerializer.Serialize(writer, record, record.GetType(), GameJson.Options);
+                JsonSerializer.Serialize(writer, record, record.GetType(), SaveJson.Options);
             }
 
             writer.WriteEndObject();

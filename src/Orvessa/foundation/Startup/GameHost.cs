@@ -1,3 +1,4 @@
+using Orvessa.Config;
 using Orvessa.Engine;
 using Orvessa.Engine.Di;
 using Orvessa.Engine.Platform;
@@ -24,6 +25,7 @@ public sealed class GameHost : IDisposable
         Clock.AttachTo(Loop);
         GameState = Container.Resolve<GameStateManager>();
         GameState.SaveFolder = DataFolder.Resolve(dataFolder);
+        Lifecycle.LoadConfiguration = Configuration.Load;
         Objects.SceneLoadManager.OpenLoadingScene();
     }
 

@@ -49,13 +49,13 @@ public sealed class GameStateDataConverter
             if (member.Value.ValueKind == JsonValueKind.Null) continue;
             try
             {
-                var record = member.Value.Deserialize(type, GameJson.Options);
+                var record = member.Value.Deserialize(type, SaveJson.Options);
                 if (record is null) continue;
                 result.Data[member.Name] = record;
             }
             catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException or OverflowException or ArgumentException)
             {
-                Log.Error($"GameStateManager: the member {member.Name} of the save could not be read, it starts fresh: {e.Message}");
+                DebugLogTraceWriter.Error($"GameStateManager: the member {member.Name} of the save could not be read, it starts fresh", e);
                 result.FailedMembers.Add(member.Name);
             }
         }
