@@ -4,6 +4,7 @@ using Orvessa.Engine.Logging;
 using Orvessa.Installers;
 using Orvessa.Managers;
 using Orvessa.Managers.Enums;
+using Orvessa.Managers.GameState;
 using Orvessa.Managers.Misc;
 using Orvessa.Managers.Planets;
 using Orvessa.Signals;
@@ -14,9 +15,6 @@ namespace Orvessa.Tests.Startup;
 [Collection(GlobalStateCollection.Name)]
 public sealed class LoadSequenceTests : GlobalStateTest
 {
-    private static long[] Stamps(IEnumerable<object> services, string property)
-        => services.Select(s => s.GetType().GetProperty(property)?.GetValue(s)).OfType<long>().ToArray();
-
     private static string Pti(string path)
     {
         using var document = JsonDocument.Parse(File.ReadAllBytes(path));
@@ -57,19 +55,91 @@ public sealed class LoadSequenceTests : GlobalStateTest
         Assert.Equal(new[] { "SpaceScene", "PlanetScene", "SharedUIScene" }, game.Host.Scenes.Loader.LoadedScenes.Select(s => s.Name));
     }
 
-    [Fact]
-    public void SetUpRunsInBindingOrderBeforeTheLoadAndValidationAfterIt()
+    /// <summary>Two services appended to the real bindings write every lifecycle call into one journal.</summary>
+    public sealed class Journal : List<string>;
+
+    public abstract class Recorder(Journal journal) : IRequireSetup, IRequireValidation, IRequireReset, IPersistentService
     {
+        private string Name => GetType().Name;
+        public Task Setup() => Note("setup");
+        public Task Validate() => Note("validate");
+        public void Reset() => journal.Add(Name + " reset");
+        public object Persist() => new SaveState();
+        public void Restore(object state) => journal.Add(Name + " restore");
+        public Type StateType() => typeof(SaveState);
+
+        private Task Note(string what)
+        {
+            journal.Add(Name + " " + what);
+            return Task.CompletedTask;
+        }
+
+        public sealed class SaveState;
+    }
+
+    private sealed class RecorderA(Journal journal) : Recorder(journal);
+
+    private sealed class RecorderB(Journal journal) : Recorder(journal);
+
+    [Fact]
+    public void LifecycleCallsFollowTheBindingOrderAroundTheLoadOnAStartAndAReload()
+    {
+        var time = new Engine.Time.FakeTimeSource(1_780_000_000);
+        using var scope = GameClockManager.UseTimeSource(time);
+        var loop = new Engine.FrameLoop();
+        var objects = ProjectContextObjects.CreateDefault(loop, time);
+        var journal = new Journal();
+        var container = new Engine.Di.DiContainer();
+        new ProjectContextInstaller(objects).InstallBindings(container);
+        container.BindInstance(journal);
+        container.BindInterfacesAndSelfTo<RecorderA>();
+        container.BindInterfacesAndSelfTo<RecorderB>();
+        container.Build();
+        var folder = Directory.CreateTempSubdirectory("orvessa-order-").FullName;
+        try
+        {
+            objects.GameClockManager.AttachTo(loop);
+            var gameState = container.Resolve<Managers.GameState.GameStateManager>();
+            gameState.SaveFolder = folder;
+            // a save holding both records, so the load restores them
+            gameState.LoadState();
+            journal.Clear();
+            var lifecycle = objects.ApplicationLifecycleManager;
+            objects.SceneLoadManager.OpenLoadingScene();
+
+            lifecycle.Start();
+            for (var i = 0; i < 30 && !lifecycle.GameLoaded; i++) loop.Step(1 / 60.0);
+            Assert.True(lifecycle.GameLoaded);
+            Assert.Equal(new[] { "RecorderA setup", "RecorderB setup", "RecorderA restore", "RecorderB restore", "RecorderA validate", "RecorderB validate" }, journal);
+
+            journal.Clear();
+            lifecycle.ReloadGame();
+            for (var i = 0; i < 30 && lifecycle.Reloading; i++) loop.Step(1 / 60.0);
+            Assert.False(lifecycle.Reloading);
+            Assert.Equal(new[] { "RecorderA reset", "RecorderB reset", "RecorderA restore", "RecorderB restore", "RecorderA validate", "RecorderB validate" }, journal);
+        }
+        finally
+        {
+            container.Dispose();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void GameScenesLoadOnceAndTheLastVisitedPlanetIsShownAgain()
+    {
+        using var log = Log.Capture();
         using var game = new StartupHarness();
         game.Start();
-        var lifecycle = game.Host.Lifecycle;
 
-        var setups = Stamps(lifecycle.ServicesToSetup, "SetupAt");
-        var validations = Stamps(lifecycle.ServicesToValidate, "ValidatedAt");
-        Assert.True(setups.Length > 5 && validations.Length > 5);
-        Assert.Equal(setups.Order(), setups);
-        Assert.Equal(validations.Order(), validations);
-        Assert.True(setups.Max() < validations.Min());
+        Assert.True(game.Host.Scenes.LoadGameScenes(null).IsCompletedSuccessfully);
+        Assert.True(log.Contains(LogLevel.Warning, "All scenes are already loaded, ignoring call to LoadGameScenes"));
+
+        game.Host.Container.Resolve<PlanetManager>().ScopePlanet(PlanetType.Planet5);
+        game.Host.Container.Resolve<GameSceneManager>().SwitchToSpaceView();
+        game.Host.Scenes.SwitchToInitialScene();
+        Assert.Equal(PlanetType.Planet5, game.Host.Container.Resolve<GameSceneManager>().PlanetTypeToFocus);
+        Assert.Equal(GameScene.Planet, game.Host.Container.Resolve<GameSceneManager>().ActiveScene);
     }
 
     [Fact]
@@ -79,7 +149,6 @@ public sealed class LoadSequenceTests : GlobalStateTest
         game.Start();
         var loaded = 0;
         game.Host.Container.Resolve<Engine.Di.SignalBus>().Subscribe<GameLoadedSignal>(_ => loaded++);
-        var validatedBefore = Stamps(game.Host.Lifecycle.ServicesToValidate, "ValidatedAt").Max();
         game.Progress.Clear();
 
         game.Host.Lifecycle.ReloadGame();
@@ -88,10 +157,6 @@ public sealed class LoadSequenceTests : GlobalStateTest
         Assert.Equal(new[] { 0.05f, 0.08f, 0.1f }, game.Progress.Take(3));
         Assert.Equal(1f, game.Progress[^1]);
         Assert.Equal(0, loaded);
-        var resets = Stamps(game.Host.Lifecycle.ServicesToReset, "ResetAt");
-        Assert.Equal(resets.Order(), resets);
-        Assert.True(resets.Max() < Stamps(game.Host.Lifecycle.ServicesToValidate, "ValidatedAt").Min());
-        Assert.True(Stamps(game.Host.Lifecycle.ServicesToValidate, "ValidatedAt").Min() > validatedBefore);
     }
 
     [Fact]
