@@ -7,6 +7,8 @@ using Orvessa.Engine;
 using Orvessa.Engine.Input;
 using Orvessa.Engine.Logging;
 using Orvessa.Installers;
+using Orvessa.Managers;
+using Orvessa.SceneControllers;
 using Orvessa.Engine.Platform;
 using Raylib_cs;
 
@@ -22,6 +24,9 @@ internal sealed class DesktopWindow : IDisposable
     public const int CanvasHeight = 1920;
 
     private readonly LaunchOptions _options;
+    private readonly string _dataFolder;
+    private bool? _focused;
+    private bool? _minimised;
     private RenderTexture2D _canvas;
     private Font _font;
     private string? _fontPath;
@@ -30,9 +35,10 @@ internal sealed class DesktopWindow : IDisposable
     private DesktopAudio? _audio;
     private bool _open;
 
-    public DesktopWindow(LaunchOptions options)
+    public DesktopWindow(LaunchOptions options, string dataFolder)
     {
         _options = options;
+        _dataFolder = dataFolder;
     }
 
     public int Run()
@@ -63,10 +69,13 @@ internal sealed class DesktopWindow : IDisposable
         // the default music setting is 0.5, played at half of full volume
         _audio.PlayMusic(SoundLibrary.MusicNames[0], 0.25f);
 
-        using var host = new GameHost();
+        using var host = new GameHost(dataFolder: _dataFolder);
         var game = new PlaceholderScreen(renderer, glyphs, _audio, host.Clock);
+        var loadingPainter = new LoadingScreenPainter(_font);
+        var showedLoading = true;
         var loop = host.Loop;
         loop.Add(FramePhase.Poll, "DesktopInput", PollInput);
+        loop.Add(FramePhase.Poll, "DesktopEvents", () => PollApplicationEvents(host.Events));
         loop.Add(FramePhase.Poll, "DesktopAudio", () =>
         {
             _audio.Update();
@@ -75,9 +84,14 @@ internal sealed class DesktopWindow : IDisposable
         loop.Add(FramePhase.Draw, "DesktopCanvas", () =>
         {
             Raylib.BeginTextureMode(_canvas);
-            game.Draw(CanvasWidth, CanvasHeight);
+            // the loading screen stays on top until its scene is unloaded
+            var loading = host.Scenes.LoadingScreen;
+            showedLoading = loading is not null;
+            if (loading is not null) loading.Draw(loadingPainter);
+            else game.Draw(CanvasWidth, CanvasHeight);
             Raylib.EndTextureMode();
         });
+        host.Start();
 
         var frame = 0L;
         while (true)
@@ -85,6 +99,8 @@ internal sealed class DesktopWindow : IDisposable
             if (Raylib.WindowShouldClose())
             {
                 Log.Info("Orvessa: window closed");
+                // a desktop window can close while focused: save on the way out
+                host.Quit();
                 break;
             }
 
@@ -105,7 +121,8 @@ internal sealed class DesktopWindow : IDisposable
             Raylib.EndDrawing();
             if (last)
             {
-                Log.Info($"Orvessa: stopping after {frame} frames");
+                Log.Info($"Orvessa: stopping after {frame} frames; the last frame showed the {(showedLoading ? "loading screen" : "game")}");
+                host.Quit();
                 break;
             }
         }
@@ -121,6 +138,18 @@ internal sealed class DesktopWindow : IDisposable
         var inside = Raylib.IsCursorOnScreen();
         var canvas = new Vector2((mouse.X - box.X) / box.Width * CanvasWidth, (mouse.Y - box.Y) / box.Height * CanvasHeight);
         Pointer.Current.Update(canvas, Raylib.IsMouseButtonDown(MouseButton.Left), inside);
+    }
+
+    /// <summary>Focus and minimise changes reach the game as focus and pause; the first reading is the starting state.</summary>
+    private void PollApplicationEvents(ApplicationEventsManager events)
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (_focused is { } wasFocused && wasFocused != focused) events.OnApplicationFocus(focused);
+        _focused = focused;
+
+        var minimised = Raylib.IsWindowMinimized();
+        if (_minimised is { } wasMinimised && wasMinimised != minimised) events.OnApplicationPause(minimised);
+        _minimised = minimised;
     }
 
     /// <summary>The largest 9:16 rectangle that fits the window, centred.</summary>
@@ -189,5 +218,27 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.UnloadRenderTexture(_canvas);
         Raylib.CloseWindow();
         _open = false;
+    }
+}
+
+/// <summary>The loading screen until the renderer draws scenes: a title, the bar and the per cent text.</summary>
+internal sealed class LoadingScreenPainter(Font font) : ILoadingScreenPainter
+{
+    public void DrawLoadingScreen(float progress, string progressText)
+    {
+        const int width = DesktopWindow.CanvasWidth;
+        Raylib.ClearBackground(new Color(8, 10, 26, 255));
+        Text("Orvessa", 700, 140, new Color(255, 214, 102, 255));
+        var bar = new Rectangle(140, 1100, width - 280, 56);
+        Raylib.DrawRectangleRounded(bar, 0.5f, 12, new Color(36, 40, 72, 255));
+        if (progress > 0)
+            Raylib.DrawRectangleRounded(new Rectangle(bar.X, bar.Y, bar.Width * Math.Clamp(progress, 0f, 1f), bar.Height), 0.5f, 12, new Color(90, 200, 255, 255));
+        Text(progressText, 1190, 64, Color.RayWhite);
+    }
+
+    private void Text(string text, float y, float size, Color color)
+    {
+        var measure = Raylib.MeasureTextEx(font, text, size, 2);
+        Raylib.DrawTextEx(font, text, new Vector2((DesktopWindow.CanvasWidth - measure.X) / 2, y), size, 2, color);
     }
 }

@@ -48,7 +48,7 @@ public static class Program
 
         try
         {
-            using var window = new DesktopWindow(options);
+            using var window = new DesktopWindow(options, dataDir);
             return window.Run();
         }
         finally

@@ -61,21 +61,20 @@ public class InstallerTests
     }
 
     [Fact]
-    public void InitialiseHooksRunInBindingOrderAndDisposeReachesTheDisposables()
+    public void InitialiseHooksRunAndDisposeReachesTheDisposables()
     {
         var (container, _) = Build();
-        var gameState = container.Resolve<GameStateManager>();
-        var playtime = container.Resolve<PlaytimeManager>();
-        var awayTime = container.Resolve<AwayTimeManager>();
+        var bus = container.Resolve<SignalBus>();
 
-        Assert.True(gameState.InitializedAt > 0);
-        Assert.True(gameState.InitializedAt < playtime.InitializedAt);
-        Assert.True(playtime.InitializedAt < awayTime.InitializedAt);
+        // the game-state and play-time managers listen for the loaded game from their initialise hooks
+        Assert.Equal(2, bus.SubscriberCount<Signals.GameLoadedSignal>());
+        Assert.Equal(1, bus.SubscriberCount<Signals.SaveGameSignal>());
         Assert.Equal(3, container.Bindings.Count(b => b.Instance is IInitializable));
 
         container.Dispose();
-        Assert.True(gameState.DisposedAt > 0);
-        Assert.True(container.Resolve<Managers.Planets.PlanetManager>().DisposedAt > gameState.DisposedAt);
+        Assert.Equal(0, bus.SubscriberCount<Signals.GameLoadedSignal>());
+        Assert.Equal(0, bus.SubscriberCount<Signals.SaveGameSignal>());
+        Assert.True(container.Resolve<Managers.Planets.PlanetManager>().DisposedAt > 0);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Orvessa.Managers.GameState;
+using Orvessa.Utils;
 
 namespace Orvessa.Managers.Currencies;
 
@@ -21,4 +22,21 @@ public class CurrencyManager : IRequireReset, IPersistentService
     public Type StateType() => typeof(SaveState);
 
     public sealed record SaveState;
+
+    public Currency Cash { get; } = new("Cash", 200);
+    public Currency Crystals { get; } = new("Crystals", 0);
+    public Currency NuclearLenses { get; } = new("NuclearLenses", 5);
+}
+
+// Placeholder until the real Currency is built.
+public class Currency(string id, double amount)
+{
+    public string Id { get; } = id;
+    public BigDouble Amount { get; private set; } = new(amount);
+
+    public void Add(BigDouble value, System.Numerics.Vector3? source = null)
+    {
+        if (value < BigDouble.One) return;
+        Amount += value;
+    }
 }

@@ -1,4 +1,5 @@
 using Orvessa.Managers.GameState;
+using Orvessa.Utils;
 
 namespace Orvessa.Managers.Storage;
 
@@ -21,4 +22,14 @@ public class StorageManager : IRequireReset, IPersistentService
     public Type StateType() => typeof(SaveState);
 
     public sealed record SaveState;
+
+    private readonly Dictionary<string, BigDouble> _amounts = new(StringComparer.Ordinal);
+
+    public void Add(string id, BigDouble amount)
+    {
+        var key = id.ToLowerInvariant();
+        _amounts[key] = Peek(key) + amount;
+    }
+
+    public BigDouble Peek(string id) => _amounts.TryGetValue(id.ToLowerInvariant(), out var amount) ? amount : BigDouble.Zero;
 }

@@ -1,19 +1,707 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+using System.Text.Json;
 using Orvessa.Engine.Di;
+using Orvessa.Engine.Logging;
+using Orvessa.Engine.Platform;
+using Orvessa.Managers.GameState.JsonConverters;
+using Orvessa.Managers.GameState.Migrations;
+using Orvessa.Signals;
 
 namespace Orvessa.Managers.GameState;
 
-// Placeholder until the real GameStateManager is built.
+/// <summary>
+/// Owns "state.bin": reads and migrates it at start and on every reload, hands each record to its
+/// service, starts a new game when there is no usable save, and writes the records back every
+/// 10 seconds once the game has loaded, on going to the background and on quitting.
+/// A save is never lost: writes are atomic with a backup, a broken file is moved aside, and a file
+/// that could not be read or that this build only partly understands is never silently replaced.
+/// </summary>
 public class GameStateManager : IInitializable, IDisposable
 {
-    public GameStateManager(IPersistentService[] persistentServices) => PersistentServices = persistentServices;
+    public const string FileName = "state.bin";
+    public const string BackupSuffix = ".bak";
+    public const string GameStateInfoKey = "GameStateInfo";
+    public const long AutoSaveInterval = 10;
+    public const int ReadAttempts = 3;
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Encoder = SaveJson.Options.Encoder,
+        Indented = false,
+    };
+
+    private readonly Dictionary<string, IPersistentService> _services = new(StringComparer.Ordinal);
+    private readonly List<string> _serviceOrder = new();
+    private readonly GameStateDataConverter _converter;
+    private readonly ApplicationEventsManager? _events;
+    private readonly SharedUIManager? _sharedUIManager;
+    private readonly GameClockManager? _clock;
+    private readonly PlaytimeManager? _playtimeManager;
+    private readonly SignalBus? _signalBus;
+
+    private GameStateData? _data;
+    private GameStateInfo? _info;
+    private CloudGameStateInfo? _cloudInfo;
+    private long _nextAutoSave;
+    private bool _loadedHandlersAttached;
+    private bool _savingSuspended;
+    private bool _readBlocked;
+    private string? _preserveReason;
+    private string? _preserveSource;
+
+    public GameStateManager(IPersistentService[] persistentServices, ApplicationEventsManager? applicationEventsManager = null,
+        MigrationManager? migrationManager = null, SharedUIManager? sharedUIManager = null, GameClockManager? clock = null,
+        PlaytimeManager? playtimeManager = null, SignalBus? signalBus = null)
+    {
+        PersistentServices = persistentServices ?? [];
+        var types = new Dictionary<string, Type>(StringComparer.Ordinal);
+        foreach (var service in PersistentServices)
+        {
+            var name = service.GetType().Name;
+            if (!_services.TryAdd(name, service)) continue;
+            _serviceOrder.Add(name);
+            types[name] = service.StateType();
+        }
+
+        types[GameStateInfoKey] = typeof(GameStateInfo);
+        _converter = new GameStateDataConverter(types);
+        _events = applicationEventsManager;
+        MigrationManager = migrationManager ?? new MigrationManager([]);
+        _sharedUIManager = sharedUIManager;
+        _clock = clock;
+        _playtimeManager = playtimeManager;
+        _signalBus = signalBus;
+        SaveFolder = DataFolder.Resolve(null);
+    }
 
     public IPersistentService[] PersistentServices { get; }
 
-    public long InitializedAt { get; private set; }
+    public MigrationManager MigrationManager { get; }
 
-    public void Initialize() => InitializedAt = CallSequence.Next();
+    /// <summary>The persistent data folder; the composition root sets it before the first load.</summary>
+    public string SaveFolder { get; set; }
 
-    public long DisposedAt { get; private set; }
+    public string SaveFilePath => Path.Combine(SaveFolder, FileName);
 
-    public void Dispose() => DisposedAt = CallSequence.Next();
+    public string BackupFilePath => SaveFilePath + BackupSuffix;
+
+    public bool GameStateExists => _info is not null;
+
+    public GameStateInfo? CurrentInfo => _info;
+
+    public GameStateData? CurrentData => _data;
+
+    /// <summary>True while no save may be collected or written: from the start of a reload until its load.</summary>
+    public bool SavingSuspended => _savingSuspended;
+
+    public static string ApplicationVersion { get; } =
+        typeof(GameStateManager).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+        ?? typeof(GameStateManager).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+
+    private long Now => _clock?.LastTimestamp ?? GameClockManager.GetUnixTimeStamp();
+
+    private static DateTime UtcNow => GameClockManager.TimeSource.UtcNow.UtcDateTime;
+
+    // ---- hooks ---------------------------------------------------------------------------------
+
+    public void Initialize()
+    {
+        _signalBus?.Subscribe<GameLoadedSignal>(OnGameLoaded);
+        _signalBus?.Subscribe<SaveGameSignal>(OnSaveGameSignal);
+    }
+
+    public void Dispose()
+    {
+        if (_events is not null)
+        {
+            _events.OnBackgroundingEvent -= OnBackgrounding;
+            _events.OnApplicationQuitEvent -= OnQuit;
+        }
+
+        if (_clock is not null) _clock.OnTickEverySecond -= AutoSave;
+        _signalBus?.Unsubscribe<GameLoadedSignal>(OnGameLoaded);
+        _signalBus?.Unsubscribe<SaveGameSignal>(OnSaveGameSignal);
+    }
+
+    private void OnGameLoaded(GameLoadedSignal _)
+    {
+        if (_loadedHandlersAttached) return;
+        _loadedHandlersAttached = true;
+        _nextAutoSave = Now + AutoSaveInterval;
+        if (_clock is not null) _clock.OnTickEverySecond += AutoSave;
+        if (_events is not null)
+        {
+            _events.OnBackgroundingEvent += OnBackgrounding;
+            _events.OnApplicationQuitEvent += OnQuit;
+        }
+    }
+
+    private void OnSaveGameSignal(SaveGameSignal signal) => SaveState(signal.Persist);
+
+    internal void AutoSave(long timestamp)
+    {
+        if (timestamp < _nextAutoSave) return;
+        SaveState(true);
+        _nextAutoSave = Now + AutoSaveInterval;
+    }
+
+    private void OnBackgrounding()
+    {
+        Log.Info("Game is minimizing, saving data");
+        SaveState(true);
+        Log.Info("Game data saved");
+    }
+
+    private void OnQuit()
+    {
+        Log.Info("Game is closing, saving data");
+        SaveState(true);
+        Log.Info("Game data saved");
+    }
+
+    /// <summary>From now until the next <see cref="LoadState"/>, nothing is collected or written.</summary>
+    public void BeginReload() => _savingSuspended = true;
+
+    // ---- loading -------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Reads the file (with migration) and applies it, or starts a new game and writes it.
+    /// Returns whether a game state exists afterwards.
+    /// </summary>
+    public bool LoadState()
+    {
+        try
+        {
+            var migrated = ReadState();
+            if (_info is not null)
+            {
+                ApplyState();
+                _savingSuspended = false;
+                // a quit before the next autosave must not run the migration again
+                if (migrated) SaveState(true);
+            }
+            else if (!_readBlocked)
+            {
+                _savingSuspended = false;
+                NewGame();
+            }
+        }
+        finally
+        {
+            _savingSuspended = false;
+        }
+
+        return GameStateExists;
+    }
+
+    /// <summary>Returns whether the data were migrated.</summary>
+    private bool ReadState()
+    {
+        _data = null;
+        _info = null;
+        _readBlocked = false;
+        _preserveReason = null;
+        _preserveSource = null;
+
+        var path = SaveFilePath;
+        Log.Info("Looking for game state");
+        Log.Info("Looking for save state in path:" + path);
+        if (!File.Exists(path))
+        {
+            Log.Info("Game state file not found");
+            return false;
+        }
+
+        Log.Info("Game state file found");
+        if (!TryReadText(path, out var text))
+        {
+            // never replaced by a new game: the file may be fine once it can be opened again
+            _readBlocked = true;
+            Log.Error($"GameStateManager: {path} could not be read; the game runs without saving so the file is kept as it is");
+            return false;
+        }
+
+        var watch = Stopwatch.StartNew();
+        var result = ParseSave(text, out var problem);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Game state loaded in {0}ms", watch.Elapsed.TotalMilliseconds));
+        var source = path;
+
+        if (result is null)
+        {
+            Log.Warning(problem!);
+            var aside = MoveAside(path, "corrupt");
+            result = TryBackup(out source);
+            if (result is null)
+            {
+                Log.Warning(aside is null
+                    ? "GameStateManager: no usable save, starting a new game"
+                    : $"GameStateManager: no usable save, starting a new game; the unreadable file is kept as {Path.GetFileName(aside)}");
+                return false;
+            }
+        }
+
+        var info = (GameStateInfo)result.Data[GameStateInfoKey]!;
+        _data = result.Data;
+        _info = info;
+        if (result.FailedMembers.Count > 0) Preserve("partial", source);
+
+        var version = info.CurrentGameVersion;
+        if (version > MigrationManager.CurrentGameVersion)
+        {
+            // this build would drop what it does not know: keep the original
+            Log.Warning($"GameStateManager: the save was written by a newer format (V{version}); a copy is kept before it is saved again");
+            Preserve("v" + version.ToString(CultureInfo.InvariantCulture), source);
+            return false;
+        }
+
+        if (version < MigrationManager.CurrentGameVersion)
+        {
+            watch.Restart();
+            var reached = MigrationManager.Migrate(_data, version);
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Game state was migrated from V{0} to V{1} in {2}ms",
+                version, MigrationManager.CurrentGameVersion, watch.Elapsed.TotalMilliseconds));
+            if (reached < MigrationManager.CurrentGameVersion)
+            {
+                Log.Warning($"GameStateManager: the migration stopped at V{reached}; a copy of the original save is kept");
+                Preserve("v" + version.ToString(CultureInfo.InvariantCulture), source);
+            }
+
+            return true;
+        }
+
+        return false;
+    }
+
+    private GameStateReadResult? TryBackup(out string source)
+    {
+        source = BackupFilePath;
+        if (!File.Exists(source) || !TryReadText(source, out var text)) return null;
+        var result = ParseSave(text, out var problem);
+        if (result is null)
+        {
+            Log.Warning("GameStateManager: the backup save is not usable either: " + problem);
+            return null;
+        }
+
+        Log.Warning("GameStateManager: the save could not be read, the backup " + Path.GetFileName(source) + " was loaded");
+        return result;
+    }
+
+    /// <summary>Parses a save and checks its header; null (with the reason) when it cannot be used.</summary>
+    private GameStateReadResult? ParseSave(string text, out string? problem)
+    {
+        problem = null;
+        GameStateReadResult result;
+        try
+        {
+            result = _converter.Read(text);
+        }
+        catch (JsonException e)
+        {
+            DebugLogTraceWriter.Error("GameStateManager: the save does not parse", e);
+            problem = "Game state was not deserialized correctly";
+            return null;
+        }
+
+        if (result.FailedMembers.Contains(GameStateInfoKey) || result.Data.ContainsKey(GameStateInfoKey) && result.Data[GameStateInfoKey] is not GameStateInfo)
+        {
+            problem = "Game state info was not deserialized correctly";
+            return null;
+        }
+
+        if (!result.Data.ContainsKey(GameStateInfoKey))
+        {
+            problem = "Game state info not found in save file";
+            return null;
+        }
+
+        return result;
+    }
+
+    private static bool TryReadText(string path, out string text)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                // UTF-8, a byte-order mark accepted
+                text = File.ReadAllText(path, Encoding.UTF8);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"GameStateManager: reading {Path.GetFileName(path)} failed (attempt {attempt} of {ReadAttempts}): {e.Message}");
+                if (attempt >= ReadAttempts)
+                {
+                    text = "";
+                    return false;
+                }
+
+                Thread.Sleep(50 * attempt);
+            }
+        }
+    }
+
+    private string? MoveAside(string path, string reason)
+    {
+        var target = UniqueSibling(reason);
+        try
+        {
+            File.Move(path, target);
+            Log.Warning($"GameStateManager: the unreadable save was moved to {Path.GetFileName(target)}");
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"GameStateManager: unable to move the unreadable save aside: {e.Message}");
+            // it cannot be moved, so it must not be written over either
+            _readBlocked = true;
+            return null;
+        }
+    }
+
+    private void Preserve(string reason, string source)
+    {
+        _preserveReason ??= reason;
+        _preserveSource ??= source;
+    }
+
+    private string UniqueSibling(string reason)
+    {
+        var stamp = UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{SaveFilePath}.{reason}-{stamp}";
+        for (var n = 2; File.Exists(target); n++) target = $"{SaveFilePath}.{reason}-{stamp}-{n}";
+        return target;
+    }
+
+    private void ApplyState()
+    {
+        Log.Info("Applying state to the game");
+        var watch = Stopwatch.StartNew();
+        if (_data is null)
+        {
+            Log.Warning("No save data available in game state");
+        }
+        else
+        {
+            foreach (var (name, record) in _data.Entries)
+            {
+                if (record is null || !_services.TryGetValue(name, out var service)) continue;
+                try
+                {
+                    service.Restore(record);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"Error occurred when applying save data {e}");
+                    Preserve("partial", SaveFilePath);
+                }
+            }
+        }
+
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Game state applied in {0}ms", watch.Elapsed.TotalMilliseconds));
+    }
+
+    private void NewGame()
+    {
+        Log.Info("Initializing new game state");
+        var now = UtcNow;
+        _info = new GameStateInfo
+        {
+            InstallationDate = now,
+            PlayThroughId = Guid.NewGuid(),
+            Timestamp = now,
+            Version = ApplicationVersion,
+            CurrentGameVersion = MigrationManager.CurrentGameVersion,
+            LastCloudSyncDate = now,
+            LastCloudSyncState = false,
+        };
+        SaveState(true);
+    }
+
+    // ---- saving --------------------------------------------------------------------------------
+
+    /// <summary>Collects every record; writes the file too when asked.</summary>
+    public void SaveState(bool persistToDiskImmediately)
+    {
+        if (_savingSuspended)
+        {
+            Log.Warning("GameStateManager: the game is being reloaded, not saving");
+            return;
+        }
+
+        Collect();
+        if (persistToDiskImmediately) Write();
+    }
+
+    private void Collect()
+    {
+        if (_info is null)
+        {
+            Log.Info("Game state does not exists, cannot save");
+            return;
+        }
+
+        Log.Info("Saving game state");
+        var watch = Stopwatch.StartNew();
+        _info.Timestamp = UtcNow;
+        _info.Version = ApplicationVersion;
+        _info.CurrentGameVersion = MigrationManager.CurrentGameVersion;
+        var data = new GameStateData();
+        foreach (var name in _serviceOrder)
+        {
+            try
+            {
+                data[name] = _services[name].Persist();
+            }
+            catch (Exception e)
+            {
+                // one broken service keeps its last good record rather than vanishing from the file
+                Log.Error($"GameStateManager: {name} could not be saved: {e}");
+                data[name] = _data?[name];
+            }
+        }
+
+        data[GameStateInfoKey] = _info;
+        _data = data;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Game state saved in {0}ms", watch.Elapsed.TotalMilliseconds));
+    }
+
+    private void Write()
+    {
+        if (_info is null || _data is null) return;
+        Log.Info("Flushing game state to disk");
+        var watch = Stopwatch.StartNew();
+        try
+        {
+            var bytes = Serialize(_data);
+            KeepPreservedCopy();
+            AtomicFile.WriteAllBytes(SaveFilePath, bytes, BackupFilePath);
+            Log.Info("Game state data saved to file");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or JsonException)
+        {
+            // the services keep their state; the next autosave tries again
+            Log.Error($"GameStateManager: writing {FileName} failed: {e.Message}");
+            return;
+        }
+
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Game state flushed to disk in {0}ms", watch.Elapsed.TotalMilliseconds));
+    }
+
+    /// <summary>Before the first write over a file this build did not fully take in, a copy of it is kept.</summary>
+    private void KeepPreservedCopy()
+    {
+        if (_preserveReason is null || _preserveSource is null) return;
+        if (File.Exists(_preserveSource))
+        {
+            var target = UniqueSibling(_preserveReason);
+            File.Copy(_preserveSource, target);
+            Log.Warning($"GameStateManager: the original save is kept as {Path.GetFileName(target)}");
+        }
+
+        _preserveReason = null;
+        _preserveSource = null;
+    }
+
+    /// <summary>The records as the file holds them: compact UTF-8 without a byte-order mark, nulls left out.</summary>
+    public static byte[] Serialize(GameStateData data)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            foreach (var (name, record) in data.Entries)
+            {
+                if (record is null) continue;
+                writer.WritePropertyName(name);
+                JsonSerializer.Serialize(writer, record, record.GetType(), SaveJson.Options);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+
+    // ---- cloud ---------------------------------------------------------------------------------
+
+    /// <summary>The file's bytes as stored; empty when there is no file.</summary>
+    public byte[] GetSaveStateBytes()
+    {
+        try
+        {
+            return File.Exists(SaveFilePath) ? File.ReadAllBytes(SaveFilePath) : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"GameStateManager: reading {FileName} for the cloud failed: {e.Message}");
+            return [];
+        }
+    }
+
+    /// <summary>
+    /// Compares a cloud save with the local one; <paramref name="finished"/>(true) means the player keeps
+    /// the local save and the caller deletes the cloud one.
+    /// </summary>
+    public void CompareCloudSaveWithLocal(byte[] cloudSave, Action<bool> finished)
+    {
+        try
+        {
+            var result = ParseBytes(cloudSave);
+            if (result is null)
+            {
+                Log.Warning("Cloud data was not deserialized correctly");
+                finished(false);
+                return;
+            }
+
+            if (!result.Data.TryFindPlaytimeAndHeartbeat(out var cloudPlayTime, out var heartbeat))
+            {
+                Log.Warning("Cloud data does not contain playtime data, probably malformed");
+                finished(false);
+                return;
+            }
+
+            UpdateCloudSyncInfo(cloudPlayTime, heartbeat);
+            var local = TimeSpan.FromSeconds(_playtimeManager?.PlayTime ?? 0);
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Cloud save age: {0:g}", cloudPlayTime));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Local save age: {0:g}", local));
+            if (cloudPlayTime < local)
+            {
+                finished(false);
+                return;
+            }
+
+            Log.Info("Showing cloud save conflict window");
+            if (_sharedUIManager is null)
+            {
+                finished(false);
+                return;
+            }
+
+            _sharedUIManager.OpenCloudSaveConflict(result.Data,
+                () =>
+                {
+                    Log.Info("User choose to keep playing on local save, removing cloud save");
+                    finished(true);
+                },
+                () =>
+                {
+                    Log.Info("User decided to load save from cloud");
+                    OverrideLocalSaveState(cloudSave);
+                    finished(false);
+                });
+        }
+        catch (Exception e)
+        {
+            Log.Error($"GameStateManager: comparing the cloud save failed: {e}");
+            finished(false);
+        }
+    }
+
+    private GameStateReadResult? ParseBytes(byte[] bytes)
+    {
+        if (bytes is null || bytes.Length == 0) return null;
+        string text;
+        try
+        {
+            // UTF-8, a byte-order mark accepted
+            text = new UTF8Encoding(false, true).GetString(bytes);
+            if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        }
+        catch (DecoderFallbackException)
+        {
+            return null;
+        }
+
+        try
+        {
+            return _converter.Read(text);
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"GameStateManager: the cloud save does not parse: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Writes the bytes as the save file (the player took the cloud save); the reload that follows
+    /// reads it. Until then nothing may write the old game over it.
+    /// </summary>
+    public void OverrideLocalSaveState(byte[] bytes)
+    {
+        var check = ParseBytes(bytes);
+        if (check is null || check.Data[GameStateInfoKey] is not GameStateInfo)
+        {
+            Log.Error("GameStateManager: the cloud save is not a usable save, the local one is kept");
+            return;
+        }
+
+        _savingSuspended = true;
+        var watch = Stopwatch.StartNew();
+        try
+        {
+            AtomicFile.WriteAllBytes(SaveFilePath, bytes, BackupFilePath);
+            Log.Info("Game state data saved to file");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"GameStateManager: writing the cloud save failed: {e.Message}");
+            _savingSuspended = false;
+            return;
+        }
+
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Game state overriden in {0}ms", watch.Elapsed.TotalMilliseconds));
+    }
+
+    /// <summary>Forgets the game and deletes the file (the debug reset, before its reload).</summary>
+    public void RemoveSaveState()
+    {
+        _data = null;
+        _info = null;
+        _preserveReason = null;
+        _preserveSource = null;
+        foreach (var path in new[] { SaveFilePath, BackupFilePath })
+        {
+            try
+            {
+                if (File.Exists(path)) File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"GameStateManager: unable to delete {Path.GetFileName(path)}: {e.Message}");
+            }
+        }
+
+        _nextAutoSave = Now + AutoSaveInterval;
+    }
+
+    public void UpdateCloudSyncInfo(TimeSpan playTime, DateTime syncDate)
+    {
+        _cloudInfo ??= new CloudGameStateInfo();
+        _cloudInfo.PlayTime = playTime;
+        _cloudInfo.SyncDate = syncDate;
+    }
+
+    public void UpdateCloudSyncInfo(TimeSpan playTime) => UpdateCloudSyncInfo(playTime, UtcNow);
+
+    public void RemoveCloudSyncInfo() => _cloudInfo = null;
+
+    public void UpdateCloudSyncState(bool state)
+    {
+        if (_info is not null) _info.LastCloudSyncState = state;
+    }
+
+    public bool CloudSaveInfoReady => _cloudInfo is not null;
+
+    public TimeSpan CloudSavePlayTime => _cloudInfo?.PlayTime ?? TimeSpan.Zero;
+
+    public DateTime CloudSaveSyncDate => _cloudInfo?.SyncDate ?? DateTime.MinValue;
+
+    public bool CloudSaveSyncState => _info?.LastCloudSyncState ?? false;
 }

@@ -1,3 +1,5 @@
+using Orvessa.Engine;
+using Orvessa.Engine.Time;
 using Orvessa.Managers;
 using Orvessa.Managers.Ads;
 using Orvessa.Managers.Analytics;
@@ -36,29 +38,33 @@ public sealed class ProjectContextObjects
     public required CoroutineManager CoroutineManager { get; init; }
 
     /// <summary>Default objects for the desktop and for tests; replace single ones as they gain real set-up.</summary>
-    public static ProjectContextObjects CreateDefault() => new()
+    public static ProjectContextObjects CreateDefault(FrameLoop? loop = null, ITimeSource? timeSource = null)
     {
-        ApplicationLifecycleManager = new ApplicationLifecycleManager(),
-        ApplicationEventsManager = new ApplicationEventsManager(),
-        ServicesAuthenticationManager = new ServicesAuthenticationManager(),
-        ServicesAnalyticsManager = new ServicesAnalyticsManager(),
-        GameClockManager = new GameClockManager(),
-        ThemeManager = new ThemeManager(),
-        GameNotificationsManager = new GameNotificationsManager(),
-        StyleManager = new StyleManager(),
-        ObjectPoolManager = new ObjectPoolManager(),
-        AudioSourcePoolManager = new AudioSourcePoolManager(),
-        SceneLoadManager = new SceneLoadManager(),
-        SpriteManager = new SpriteManager(),
-        UIAnimationManager = new UIAnimationManager(),
-        FloatingTextManager = new FloatingTextManager(),
-        PopupsManager = new PopupsManager(),
-        BackgroundMusicManager = new BackgroundMusicManager(),
-        AdNetworkManager = new AdNetworkManager(),
-        EventAnalyticsManager = new EventAnalyticsManager(),
-        RemoteConfigManager = new RemoteConfigManager(),
-        AttributionManager = new AttributionManager(),
-        SocialSdkManager = new SocialSdkManager(),
-        CoroutineManager = new CoroutineManager(),
-    };
+        loop ??= FrameLoop.Main;
+        return new ProjectContextObjects
+        {
+            ApplicationLifecycleManager = new ApplicationLifecycleManager(loop),
+            ApplicationEventsManager = new ApplicationEventsManager(),
+            ServicesAuthenticationManager = new ServicesAuthenticationManager { Scheduler = loop.Scheduler },
+            ServicesAnalyticsManager = new ServicesAnalyticsManager { Scheduler = loop.Scheduler },
+            GameClockManager = new GameClockManager(timeSource ?? SystemTimeSource.Instance),
+            ThemeManager = new ThemeManager(),
+            GameNotificationsManager = new GameNotificationsManager(),
+            StyleManager = new StyleManager(),
+            ObjectPoolManager = new ObjectPoolManager(),
+            AudioSourcePoolManager = new AudioSourcePoolManager(),
+            SceneLoadManager = new SceneLoadManager(loop),
+            SpriteManager = new SpriteManager(),
+            UIAnimationManager = new UIAnimationManager(),
+            FloatingTextManager = new FloatingTextManager(),
+            PopupsManager = new PopupsManager(),
+            BackgroundMusicManager = new BackgroundMusicManager(),
+            AdNetworkManager = new AdNetworkManager { Scheduler = loop.Scheduler },
+            EventAnalyticsManager = new EventAnalyticsManager { Scheduler = loop.Scheduler },
+            RemoteConfigManager = new RemoteConfigManager { Scheduler = loop.Scheduler },
+            AttributionManager = new AttributionManager(),
+            SocialSdkManager = new SocialSdkManager { Scheduler = loop.Scheduler },
+            CoroutineManager = new CoroutineManager(loop.Scheduler),
+        };
+    }
 }

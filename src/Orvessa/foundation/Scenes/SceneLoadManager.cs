@@ -1,6 +1,147 @@
+using Orvessa.Engine;
+using Orvessa.Engine.Di;
+using Orvessa.Engine.Logging;
+using Orvessa.Engine.Scene;
+using Orvessa.Managers.Enums;
+using Orvessa.Managers.Planets;
+using Orvessa.SceneControllers;
+
 namespace Orvessa.Managers;
 
-// Placeholder until the real SceneLoadManager is built.
+/// <summary>
+/// Loads and unloads the four scenes. After start-up the three game scenes stay loaded side by side;
+/// the view switch only turns their content on and off.
+/// </summary>
 public class SceneLoadManager
 {
+    public const string SpaceSceneName = "SpaceScene";
+    public const string PlanetSceneName = "PlanetScene";
+    public const string SharedUISceneName = "SharedUIScene";
+    public const string LoadingSceneName = "LoadingScene";
+
+    private DiContainer? _container;
+    private GameSceneManager? _gameSceneManager;
+    private PlanetManager? _planetManager;
+    private bool _scenesLoaded;
+
+    public SceneLoadManager()
+        : this(FrameLoop.Main)
+    {
+    }
+
+    public SceneLoadManager(FrameLoop loop)
+    {
+        Loader = new SceneLoader(loop) { Injector = InjectScene };
+        Loader.Register(LoadingSceneName, GameScenes.BuildLoadingScene);
+        Loader.Register(SpaceSceneName, GameScenes.BuildSpaceScene);
+        Loader.Register(PlanetSceneName, GameScenes.BuildPlanetScene);
+        Loader.Register(SharedUISceneName, GameScenes.BuildSharedUIScene);
+    }
+
+    public SceneLoader Loader { get; }
+
+    public bool ScenesLoaded => _scenesLoaded;
+
+    /// <summary>The loading screen while its scene is loaded.</summary>
+    public LoadingSceneController? LoadingScreen => Loader.Find(LoadingSceneName)?.Root.GetComponent<LoadingSceneController>();
+
+    public void Construct(DiContainer container, GameSceneManager gameSceneManager, PlanetManager planetManager)
+    {
+        _container = container;
+        _gameSceneManager = gameSceneManager;
+        _planetManager = planetManager;
+    }
+
+    /// <summary>The application opens with the loading scene, before the start-up begins.</summary>
+    public void OpenLoadingScene()
+    {
+        if (!Loader.IsLoaded(LoadingSceneName)) Loader.LoadNow(LoadingSceneName);
+    }
+
+    public async Task LoadGameScenes(Action<float>? progress)
+    {
+        if (_scenesLoaded)
+        {
+            Log.Warning("All scenes are already loaded, ignoring call to LoadGameScenes");
+            return;
+        }
+
+        var space = Loader.LoadSceneAsync(SpaceSceneName, allowSceneActivation: false);
+        var planet = Loader.LoadSceneAsync(PlanetSceneName, allowSceneActivation: false);
+        var shared = Loader.LoadSceneAsync(SharedUISceneName, allowSceneActivation: false);
+
+        // our scenes load on the main loop, so the poll waits a frame between reports
+        while (true)
+        {
+            progress?.Invoke((space.Progress + planet.Progress + shared.Progress) / 3f + 0.1f);
+            if (space.Progress >= 0.9f || planet.Progress >= 0.9f || shared.Progress >= 0.9f) break;
+            await Loader.NextFrame();
+        }
+
+        space.AllowSceneActivation = true;
+        planet.AllowSceneActivation = true;
+        shared.AllowSceneActivation = true;
+        await space.Task;
+        await planet.Task;
+        await shared.Task;
+        _scenesLoaded = true;
+    }
+
+    public async Task UnloadGameScenes()
+    {
+        if (!_scenesLoaded) return;
+        await Loader.UnloadSceneAsync(SpaceSceneName);
+        await Loader.UnloadSceneAsync(PlanetSceneName);
+        await Loader.UnloadSceneAsync(SharedUISceneName);
+        _scenesLoaded = false;
+    }
+
+    public void SwitchToInitialScene()
+    {
+        if (!_scenesLoaded)
+        {
+            Log.Warning("Not all scenes are loaded yet");
+            return;
+        }
+
+        if (_planetManager?.LastVisitedPlanet is { } planet)
+        {
+            _gameSceneManager?.SwitchToPlanetView(planet);
+            return;
+        }
+
+        _planetManager?.GetPlanet(PlanetType.Planet1)?.Unlock();
+        _gameSceneManager?.SwitchToPlanetView(PlanetType.Planet1);
+    }
+
+    public async Task LoadLoadingScene()
+    {
+        if (Loader.IsLoaded(LoadingSceneName)) return;
+        await Loader.LoadSceneAsync(LoadingSceneName).Task;
+    }
+
+    public void UnloadLoadingScene()
+    {
+        if (!_scenesLoaded)
+        {
+            Log.Warning("Not all scenes are loaded yet");
+            return;
+        }
+
+        _ = Loader.UnloadSceneAsync(LoadingSceneName);
+    }
+
+    private void InjectScene(Node root)
+    {
+        if (_container is null) return;
+        foreach (var component in Collect(root)) _container.Inject(component);
+    }
+
+    private static IEnumerable<Component> Collect(Node node)
+    {
+        foreach (var component in node.Components.ToArray()) yield return component;
+        foreach (var child in node.Children.ToArray())
+        foreach (var component in Collect(child))
+            yield return component;
+    }
 }

@@ -1,16 +1,211 @@
+using Orvessa.Engine;
+using Orvessa.Engine.Di;
+using Orvessa.Engine.Logging;
+using Orvessa.Managers.Ads;
+using Orvessa.Managers.Analytics;
+using Orvessa.Managers.GameState;
+using Orvessa.Managers.Misc;
+using Orvessa.Signals;
+
 namespace Orvessa.Managers;
 
-// Placeholder until the real ApplicationLifecycleManager is built.
+/// <summary>
+/// Runs the ordered start of the game behind the loading scene, and the reload after a cloud save
+/// was taken or after the debug reset, reporting progress from 0 to 1. One asynchronous chain on
+/// the main loop: every await resumes there, and a step that is already complete goes on in the same frame.
+/// </summary>
 public class ApplicationLifecycleManager
 {
+    private readonly FrameLoop _loop;
+    private ServicesAuthenticationManager? _servicesAuthentication;
+    private ServicesAnalyticsManager? _servicesAnalytics;
+    private SceneLoadManager? _sceneLoadManager;
+    private GameSettingsManager? _gameSettingsManager;
+    private GameStateManager? _gameStateManager;
+    private SpriteManager? _spriteManager;
+    private AdNetworkManager? _adNetworkManager;
+    private EventAnalyticsManager? _eventAnalyticsManager;
+    private RemoteConfigManager? _remoteConfigManager;
+    private AttributionManager? _attributionManager;
+    private SocialSdkManager? _socialSdkManager;
+    private BackgroundMusicManager? _backgroundMusicManager;
+    private SignalBus? _signalBus;
+    private Task? _startup;
+    private bool _reloading;
+
+    public ApplicationLifecycleManager()
+        : this(FrameLoop.Main)
+    {
+    }
+
+    public ApplicationLifecycleManager(FrameLoop loop)
+    {
+        _loop = loop ?? throw new ArgumentNullException(nameof(loop));
+    }
+
+    public event Action<float>? OnProgressChanged;
+    public event Action? OnApplicationInitialized;
+
     public IRequireSetup[] ServicesToSetup { get; private set; } = [];
     public IRequireValidation[] ServicesToValidate { get; private set; } = [];
     public IRequireReset[] ServicesToReset { get; private set; } = [];
 
-    public void Construct(IRequireSetup[] servicesToSetup, IRequireValidation[] servicesToValidate, IRequireReset[] servicesToReset)
+    /// <summary>Loads the configuration files; the composition root plugs the loader in.</summary>
+    public Func<Task>? LoadConfiguration { get; set; }
+
+    /// <summary>True once <see cref="GameLoadedSignal"/> was fired.</summary>
+    public bool GameLoaded { get; private set; }
+
+    public bool Reloading => _reloading;
+
+    /// <summary>The first start's sequence, for callers that want to know when (or whether) it ended.</summary>
+    public Task? Startup => _startup;
+
+    public void Construct(ServicesAuthenticationManager servicesAuthenticationManager, ServicesAnalyticsManager servicesAnalyticsManager,
+        SceneLoadManager sceneLoadManager, GameSettingsManager gameSettingsManager, GameStateManager gameStateManager,
+        SpriteManager spriteManager, AdNetworkManager adNetworkManager, EventAnalyticsManager eventAnalyticsManager,
+        RemoteConfigManager remoteConfigManager, AttributionManager attributionManager, SocialSdkManager socialSdkManager,
+        BackgroundMusicManager backgroundMusicManager, IRequireSetup[] servicesToSetup, IRequireValidation[] servicesToValidate,
+        IRequireReset[] servicesToReset, SignalBus signalBus)
     {
+        _servicesAuthentication = servicesAuthenticationManager;
+        _servicesAnalytics = servicesAnalyticsManager;
+        _sceneLoadManager = sceneLoadManager;
+        _gameSettingsManager = gameSettingsManager;
+        _gameStateManager = gameStateManager;
+        _spriteManager = spriteManager;
+        _adNetworkManager = adNetworkManager;
+        _eventAnalyticsManager = eventAnalyticsManager;
+        _remoteConfigManager = remoteConfigManager;
+        _attributionManager = attributionManager;
+        _socialSdkManager = socialSdkManager;
+        _backgroundMusicManager = backgroundMusicManager;
         ServicesToSetup = servicesToSetup;
         ServicesToValidate = servicesToValidate;
         ServicesToReset = servicesToReset;
+        _signalBus = signalBus;
+    }
+
+    /// <summary>Starts the load sequence once (fire and forget); returns its task.</summary>
+    public Task Start() => _startup ??= RunOnMainLoop(LoadSequence);
+
+    /// <summary>Starts the reload and returns at once. Only while the game is loaded.</summary>
+    public void ReloadGame()
+    {
+        if (!GameLoaded || _reloading)
+        {
+            Log.Warning("ApplicationLifecycleManager: a reload needs a loaded game and no reload running");
+            return;
+        }
+
+        _reloading = true;
+        // from here until the file is read again, nothing may write the old game over it
+        _gameStateManager?.BeginReload();
+        _ = RunOnMainLoop(ReloadSequence);
+    }
+
+    public void ReportProgress(float value) => OnProgressChanged?.Invoke(value);
+
+    private async Task LoadSequence()
+    {
+        ReportProgress(0f);
+        _attributionManager?.Initialize();
+        foreach (var sdk in new SdkInitializer?[] { _servicesAuthentication, _servicesAnalytics, _eventAnalyticsManager, _adNetworkManager, _remoteConfigManager, _socialSdkManager })
+            await StartSdk(sdk);
+
+        ReportProgress(0.02f);
+        if (LoadConfiguration is { } loadConfiguration) await loadConfiguration();
+        else Log.Warning("ApplicationLifecycleManager: no configuration loader is set");
+
+        ReportProgress(0.04f);
+        if (_gameSettingsManager is not null) await _gameSettingsManager.Load();
+
+        ReportProgress(0.06f);
+        _spriteManager?.PreLoadSprites();
+        _backgroundMusicManager?.StartPlaying();
+
+        ReportProgress(0.07f);
+        foreach (var service in ServicesToSetup) await service.Setup();
+        ReportProgress(0.08f);
+
+        if (_gameStateManager?.LoadState() ?? false)
+            foreach (var service in ServicesToValidate) await service.Validate();
+
+        await LoadScenesAndShowFirstView();
+        GameLoaded = true;
+        _signalBus?.Fire(new GameLoadedSignal());
+        Log.Info("ApplicationLifecycleManager: game loaded");
+    }
+
+    private async Task ReloadSequence()
+    {
+        try
+        {
+            if (_sceneLoadManager is not null) await _sceneLoadManager.LoadLoadingScene();
+            ReportProgress(0.05f);
+            if (_sceneLoadManager is not null) await _sceneLoadManager.UnloadGameScenes();
+            ReportProgress(0.08f);
+            foreach (var service in ServicesToReset) service.Reset();
+            _gameStateManager?.LoadState();
+            foreach (var service in ServicesToValidate) await service.Validate();
+            await LoadScenesAndShowFirstView();
+            Log.Info("ApplicationLifecycleManager: game reloaded");
+        }
+        finally
+        {
+            _reloading = false;
+        }
+    }
+
+    private async Task LoadScenesAndShowFirstView()
+    {
+        ReportProgress(0.1f);
+        if (_sceneLoadManager is not null) await _sceneLoadManager.LoadGameScenes(ReportProgress);
+        ReportProgress(1f);
+        OnApplicationInitialized?.Invoke();
+        _sceneLoadManager?.SwitchToInitialScene();
+        _sceneLoadManager?.UnloadLoadingScene();
+    }
+
+    private static async Task StartSdk(SdkInitializer? sdk)
+    {
+        if (sdk is null) return;
+        try
+        {
+            // the result is not looked at: a missing SDK is its own Part's business
+            await sdk.Initialize();
+        }
+        catch (OperationCanceledException)
+        {
+            Log.Warning($"ApplicationLifecycleManager: {sdk.GetType().Name} start was cancelled, going on");
+        }
+    }
+
+    /// <summary>Runs the chain with the loop's context current, so each await resumes on the main loop.</summary>
+    private Task RunOnMainLoop(Func<Task> body)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_loop.SyncContext);
+        try
+        {
+            return Guard(body);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    private static async Task Guard(Func<Task> body)
+    {
+        try
+        {
+            await body();
+        }
+        catch (Exception e)
+        {
+            // the loading screen stays at its last progress and the game does not start
+            Log.Exception(e, nameof(ApplicationLifecycleManager));
+        }
     }
 }

@@ -1,36 +1,83 @@
+using System.Text.Json.Serialization;
+using Orvessa.Engine.Di;
 using Orvessa.Managers.GameState;
+using Orvessa.Managers.Storage;
+using Orvessa.Signals.Crafting;
+using Orvessa.Utils;
 
 namespace Orvessa.Managers.Stats;
 
-// Placeholder until the real GameStatsManager is built.
+/// <summary>Lifetime totals of crafted bars, tools and microchips, for the leaderboards.</summary>
 public class GameStatsManager : IRequireSetup, IRequireReset, IPersistentService, IDisposable
 {
-    public long SetupAt { get; private set; }
+    private readonly SignalBus? _signalBus;
+    private bool _subscribed;
+
+    public GameStatsManager(SignalBus? signalBus = null)
+    {
+        _signalBus = signalBus;
+    }
+
+    public BigDouble BarsProduced { get; private set; } = BigDouble.Zero;
+    public BigDouble ToolsProduced { get; private set; } = BigDouble.Zero;
+    public BigDouble MicrochipsProduced { get; private set; } = BigDouble.Zero;
 
     public Task Setup()
     {
-        SetupAt = CallSequence.Next();
+        if (_signalBus is not null && !_subscribed)
+        {
+            _signalBus.Subscribe<CraftingRecipeFinished>(OnRecipeFinished);
+            _subscribed = true;
+        }
+
         return Task.CompletedTask;
     }
 
-    public long ResetAt { get; private set; }
+    public void Dispose()
+    {
+        if (_subscribed) _signalBus?.Unsubscribe<CraftingRecipeFinished>(OnRecipeFinished);
+        _subscribed = false;
+    }
 
-    public void Reset() => ResetAt = CallSequence.Next();
+    internal void OnRecipeFinished(CraftingRecipeFinished signal)
+    {
+        switch (signal.Type)
+        {
+            case StorageResourceType.Bar:
+                BarsProduced += signal.ResultAmount;
+                break;
+            case StorageResourceType.Tool:
+                ToolsProduced += signal.ResultAmount;
+                break;
+            case StorageResourceType.Microchip:
+                MicrochipsProduced += signal.ResultAmount;
+                break;
+        }
+    }
 
-    public SaveState? RestoredState { get; private set; }
+    public void Reset()
+    {
+        BarsProduced = BigDouble.Zero;
+        ToolsProduced = BigDouble.Zero;
+        MicrochipsProduced = BigDouble.Zero;
+    }
 
-    public object Persist() => new SaveState();
+    public object Persist() => new SaveState { BarsProduced = BarsProduced, ToolsProduced = ToolsProduced, MicrochipsProduced = MicrochipsProduced };
 
     public void Restore(object state)
     {
-        if (state is SaveState saveState) RestoredState = saveState;
+        if (state is not SaveState saveState) return;
+        BarsProduced = saveState.BarsProduced;
+        ToolsProduced = saveState.ToolsProduced;
+        MicrochipsProduced = saveState.MicrochipsProduced;
     }
 
     public Type StateType() => typeof(SaveState);
 
-    public sealed record SaveState;
-
-    public long DisposedAt { get; private set; }
-
-    public void Dispose() => DisposedAt = CallSequence.Next();
+    public sealed class SaveState
+    {
+        [JsonPropertyName("bp")] public BigDouble BarsProduced { get; set; }
+        [JsonPropertyName("tp")] public BigDouble ToolsProduced { get; set; }
+        [JsonPropertyName("mp")] public BigDouble MicrochipsProduced { get; set; }
+    }
 }

@@ -1,15 +1,82 @@
 using Orvessa.Engine.Di;
+using Orvessa.Managers.Currencies;
+using Orvessa.Managers.Planets;
+using Orvessa.Managers.Storage;
 
 namespace Orvessa.Managers;
 
-// Placeholder until the real AwayTimeManager is built.
+/// <summary>
+/// After a long absence clears the screen back to the planet view, and decides whether a planet's
+/// catch-up earnings go to the away-income window or straight into the currencies and storage.
+/// </summary>
 public class AwayTimeManager : IInitializable, IDisposable
 {
-    public long InitializedAt { get; private set; }
+    /// <summary>Longer absences than this (seconds) get the away handling and the window.</summary>
+    public const long AwayThreshold = 30;
 
-    public void Initialize() => InitializedAt = CallSequence.Next();
+    private readonly PlanetManager _planetManager;
+    private readonly PlaytimeManager _playtimeManager;
+    private readonly UIViewExtendedManager _viewManager;
+    private readonly MainUIManager _mainUIManager;
+    private readonly SharedUIManager _sharedUIManager;
+    private readonly PlanetUIManager _planetUIManager;
+    private readonly CurrencyManager _currencyManager;
+    private readonly StorageManager _storageManager;
+    private readonly GameSceneManager _gameSceneManager;
 
-    public long DisposedAt { get; private set; }
+    public AwayTimeManager(PlanetManager planetManager, PlaytimeManager playtimeManager, UIViewExtendedManager viewManager,
+        MainUIManager mainUIManager, SharedUIManager sharedUIManager, PlanetUIManager planetUIManager,
+        CurrencyManager currencyManager, StorageManager storageManager, GameSceneManager gameSceneManager)
+    {
+        _planetManager = planetManager;
+        _playtimeManager = playtimeManager;
+        _viewManager = viewManager;
+        _mainUIManager = mainUIManager;
+        _sharedUIManager = sharedUIManager;
+        _planetUIManager = planetUIManager;
+        _currencyManager = currencyManager;
+        _storageManager = storageManager;
+        _gameSceneManager = gameSceneManager;
+    }
 
-    public void Dispose() => DisposedAt = CallSequence.Next();
+    public void Initialize()
+    {
+        _planetManager.OnPlanetAwayCollection += OnPlanetAwayCollection;
+        _playtimeManager.OnReturnFromAwayTime += OnReturnFromAwayTime;
+    }
+
+    public void Dispose()
+    {
+        _planetManager.OnPlanetAwayCollection -= OnPlanetAwayCollection;
+        _playtimeManager.OnReturnFromAwayTime -= OnReturnFromAwayTime;
+    }
+
+    internal void OnReturnFromAwayTime(long timeAway)
+    {
+        if (timeAway <= AwayThreshold) return;
+        _viewManager.HidePopups();
+        _sharedUIManager.HideAllIrrelevant();
+        if (_gameSceneManager.ActiveScene == GameScene.Planet)
+        {
+            _planetUIManager.HideAll();
+            _mainUIManager.OpenHome();
+        }
+        else if (_planetManager.LastVisitedPlanet is { } planet)
+        {
+            // showing the planet makes it catch up
+            _gameSceneManager.SwitchToPlanetView(planet);
+        }
+    }
+
+    internal void OnPlanetAwayCollection(PlanetAwayCollection collection)
+    {
+        if (collection.TimeAway > AwayThreshold)
+        {
+            _sharedUIManager.OpenAwayIncome(collection);
+            return;
+        }
+
+        _currencyManager.Cash.Add(collection.CashGenerated);
+        foreach (var (id, amount) in collection.OresMined) _storageManager.Add(id, amount);
+    }
 }

@@ -1,13 +1,25 @@
+using System.Text.Json.Serialization;
 using Orvessa.Engine.Di;
 using Orvessa.Managers.GameState;
+using Orvessa.Signals.Reset;
+using Orvessa.Utils;
 
 namespace Orvessa.Managers;
 
-// Placeholder until the real TimedResetManager is built.
+/// <summary>
+/// Fires the daily reset when the local date changed since the last check and the weekly reset when
+/// a Monday 09:30 (local time) has passed. Checked once a second from set-up on.
+/// </summary>
 public class TimedResetManager : IRequireSetup, IRequireReset, IPersistentService, IDisposable
 {
-    public SignalBus? SignalBus { get; private set; }
-    public GameClockManager? Clock { get; private set; }
+    public static readonly TimeSpan MidnightTime = TimeSpan.FromHours(24);
+    public static readonly TimeSpan DailyResetTime = TimeSpan.Zero;
+    public const DayOfWeek WeeklyResetDay = DayOfWeek.Monday;
+    public static readonly TimeSpan WeeklyResetTime = new(9, 30, 0);
+
+    private long _lastCheck;
+    private long _nextWeeklyReset;
+    private bool _subscribed;
 
     public void Construct(SignalBus signalBus, GameClockManager clock)
     {
@@ -15,32 +27,119 @@ public class TimedResetManager : IRequireSetup, IRequireReset, IPersistentServic
         Clock = clock;
     }
 
-    public long SetupAt { get; private set; }
+    public SignalBus? SignalBus { get; private set; }
+    public GameClockManager? Clock { get; private set; }
+
+    public long LastCheck => _lastCheck;
 
     public Task Setup()
     {
-        SetupAt = CallSequence.Next();
+        if (Clock is not null && !_subscribed)
+        {
+            Clock.OnTickEverySecond += Check;
+            _subscribed = true;
+        }
+
         return Task.CompletedTask;
     }
 
-    public long ResetAt { get; private set; }
+    public void Dispose()
+    {
+        if (Clock is not null && _subscribed) Clock.OnTickEverySecond -= Check;
+        _subscribed = false;
+    }
 
-    public void Reset() => ResetAt = CallSequence.Next();
+    private static TimeZoneInfo Zone => GameClockManager.TimeSource.LocalTimeZone;
 
-    public SaveState? RestoredState { get; private set; }
+    private long Now => Clock?.LastTimestamp ?? GameClockManager.GetUnixTimeStamp();
 
-    public object Persist() => new SaveState();
+    /// <summary>The check of one second: daily first, then weekly, then the last check moves to now.</summary>
+    internal void Check(long timestamp)
+    {
+        var previous = ToLocal(_lastCheck, Zone);
+        var now = ToLocal(timestamp, Zone);
+        if (ShouldResetDailyBasedOnDateAndTimeOfDay(previous, now)) SignalBus?.Fire(new DailyResetSignal());
+        if (ShouldResetWeeklyBasedOnDateAndTimeOfDay(previous, now))
+        {
+            _nextWeeklyReset = 0;
+            SignalBus?.Fire(new WeeklyResetSignal());
+        }
+
+        _lastCheck = timestamp;
+    }
+
+    public long NextWeeklyResetTimeCache
+    {
+        get
+        {
+            var now = Now;
+            if (_nextWeeklyReset < now) _nextWeeklyReset = FindFollowingWeeklyResetTime(now);
+            return _nextWeeklyReset;
+        }
+    }
+
+    public string DailyResetTimeLeft
+    {
+        get
+        {
+            var t = ToLocal(GameClockManager.TimeSource.UtcNow.ToUnixTimeSeconds(), Zone).TimeOfDay;
+            var left = t == TimeSpan.Zero ? TimeSpan.Zero : MidnightTime - t;
+            return TimeFormatter.FormatTimeLeft(left);
+        }
+    }
+
+    public string WeeklyResetTimeLeft => TimeFormatter.FormatTimeLeft(TimeSpan.FromSeconds(NextWeeklyResetTimeCache - Now));
+
+    public static DateTime ToLocal(long unixSeconds, TimeZoneInfo zone)
+        => TimeZoneInfo.ConvertTime(DateTimeOffset.FromUnixTimeSeconds(unixSeconds), zone).DateTime;
+
+    public static bool ShouldResetDailyBasedOnDateAndTimeOfDay(DateTime previous, DateTime now)
+    {
+        if (previous.Date < now.Date)
+            return now.TimeOfDay >= DailyResetTime || now - previous >= MidnightTime;
+        return previous.TimeOfDay < DailyResetTime && now.TimeOfDay >= DailyResetTime;
+    }
+
+    public static bool ShouldResetWeeklyBasedOnDateAndTimeOfDay(DateTime previous, DateTime now)
+    {
+        if (previous.Date < now.Date) return now > FindFollowingWeeklyResetTime(previous);
+        // the clock was set back: nothing is due
+        if (previous.Date > now.Date) return false;
+        return now.DayOfWeek == WeeklyResetDay && previous.TimeOfDay < WeeklyResetTime && now.TimeOfDay >= WeeklyResetTime;
+    }
+
+    public static DateTime FindFollowingWeeklyResetTime(DateTime d)
+    {
+        DateTime day;
+        if (d.DayOfWeek == WeeklyResetDay) day = d.TimeOfDay < WeeklyResetTime ? d : d.AddDays(7);
+        else day = d.AddDays((8 - (int)d.DayOfWeek) % 7);
+        return day.Date + WeeklyResetTime;
+    }
+
+    public static long FindFollowingWeeklyResetTime(long unixSeconds)
+    {
+        var zone = Zone;
+        var local = FindFollowingWeeklyResetTime(ToLocal(unixSeconds, zone));
+        return new DateTimeOffset(local, zone.GetUtcOffset(local)).ToUnixTimeSeconds();
+    }
+
+    public void Reset()
+    {
+        _lastCheck = 0;
+        _nextWeeklyReset = 0;
+    }
+
+    public object Persist() => new SaveState { LastCheckDate = _lastCheck };
 
     public void Restore(object state)
     {
-        if (state is SaveState saveState) RestoredState = saveState;
+        if (state is SaveState saveState) _lastCheck = saveState.LastCheckDate;
     }
 
     public Type StateType() => typeof(SaveState);
 
-    public sealed record SaveState;
-
-    public long DisposedAt { get; private set; }
-
-    public void Dispose() => DisposedAt = CallSequence.Next();
+    public sealed class SaveState
+    {
+        [JsonPropertyName("lcd")] public long LastCheckDate { get; set; }
+    }
 }

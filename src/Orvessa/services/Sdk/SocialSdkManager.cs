@@ -1,6 +1,8 @@
 namespace Orvessa.Managers.Misc;
 
 // Placeholder until the real SocialSdkManager is built.
-public class SocialSdkManager
+public class SocialSdkManager : SdkInitializer
 {
+    // the local stand-in answers at once
+    protected override void InitializeSdk() => SetInitialized(true);
 }

@@ -36,7 +36,11 @@ public class StoreManager : IRequireSetup, IRequireValidation, IRequireReset, IP
 
     public Type StateType() => typeof(SaveState);
 
-    public sealed record SaveState;
+    public sealed class SaveState
+    {
+        [System.Text.Json.Serialization.JsonPropertyName("raa")] public bool RemoveAdsActive;
+        [System.Text.Json.Serialization.JsonPropertyName("at")] public int AdTickets;
+    }
 
     public long DisposedAt { get; private set; }
 
