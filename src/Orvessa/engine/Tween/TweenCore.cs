@@ -117,8 +117,10 @@ internal sealed class TweenCore
             if (!Active) return;
         }
 
+        // frame deltas summed in floats fall a hair short of round times
+        const float epsilon = 1e-4f;
         var t = position - Delay;
-        var done = Loops >= 0 && t >= Duration * Loops;
+        var done = Loops >= 0 && t >= Duration * Loops - epsilon;
         int loop;
         float local;
         if (Duration <= 0f)
@@ -134,8 +136,8 @@ internal sealed class TweenCore
         }
         else
         {
-            loop = (int)(t / Duration);
-            local = (t - loop * Duration) / Duration;
+            loop = (int)((t + epsilon) / Duration);
+            local = Math.Clamp((t - loop * Duration) / Duration, 0f, 1f);
         }
 
         var backwards = LoopType == LoopType.Yoyo && loop % 2 == 1;
@@ -179,7 +181,8 @@ internal sealed class TweenCore
         for (var i = 0; i < Children.Count; i++)
         {
             var (child, start) = Children[i];
-            if (local >= start || child.Started) child.Goto(Math.Max(0f, local - start));
+            // a callback fires only when its time comes; a started tween is also taken back before its start
+            if (local >= start || child.Started && child.Kind != TweenKind.Callback) child.Goto(Math.Max(0f, local - start));
             if (!Active) return;
         }
     }

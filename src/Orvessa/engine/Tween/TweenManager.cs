@@ -141,6 +141,8 @@ public sealed class TweenManager
     public int Kill(object target, bool complete = false)
     {
         var killed = 0;
+        var wasUpdating = _updating;
+        _updating = true;
         for (var i = 0; i < _active.Count; i++)
         {
             var core = _active[i];
@@ -150,6 +152,8 @@ public sealed class TweenManager
             killed++;
         }
 
+        _updating = wasUpdating;
+        if (!_updating) Compact();
         return killed;
     }
 
@@ -162,8 +166,12 @@ public sealed class TweenManager
 
     public void KillAll(bool complete = false)
     {
+        var wasUpdating = _updating;
+        _updating = true;
         for (var i = 0; i < _active.Count; i++)
             if (_active[i].Active && _active[i].Parent is null) KillCore(_active[i], complete);
+        _updating = wasUpdating;
+        if (!_updating) Compact();
     }
 
     /// <summary>Whether a running tween belongs to <paramref name="target"/>.</summary>
