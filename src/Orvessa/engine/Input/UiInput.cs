@@ -15,11 +15,11 @@ public sealed class UiInput
     private readonly List<Node> _hits = new();
     private readonly PointerEventData _data;
 
-    private IPointerEnterHandler? _hoverEnter;
-    private IPointerExitHandler? _hoverExit;
-    private IPointerUpHandler? _pressUp;
-    private IPointerClickHandler? _clickTarget;
-    private object? _dragTarget;
+    private Node? _hoverEnter;
+    private Node? _hoverExit;
+    private Node? _pressUp;
+    private Node? _clickTarget;
+    private Node? _dragTarget;
     private bool _eligibleForClick;
     private bool _dragging;
     private bool _pressed;
@@ -82,17 +82,61 @@ public sealed class UiInput
                && CanvasGroup.EffectiveBlocksRaycasts(node);
     }
 
+    /// <summary>The first handler of the kind on the node or up from it.</summary>
     public static T? FindHandler<T>(Node? node) where T : class
+    {
+        var owner = FindHandlerNode<T>(node);
+        if (owner is null) return null;
+        var components = owner.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T handler && components[i].IsActiveAndEnabled) return handler;
+        return null;
+    }
+
+    /// <summary>The nearest node from <paramref name="node"/> up with an enabled handler of the kind.</summary>
+    public static Node? FindHandlerNode<T>(Node? node) where T : class
     {
         for (var n = node; n is not null; n = n.Parent)
         {
             var components = n.Components;
             for (var i = 0; i < components.Count; i++)
-                if (components[i] is T handler && components[i].IsActiveAndEnabled) return handler;
+                if (components[i] is T && components[i].IsActiveAndEnabled) return n;
         }
 
         return null;
     }
+
+    // every handler of the kind on the node hears the event, as on the phone engine
+    private void Execute<T>(Node? node, Action<T, PointerEventData> send) where T : class
+    {
+        if (node is null) return;
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T handler && components[i].IsActiveAndEnabled)
+            {
+                try
+                {
+                    send(handler, _data);
+                }
+                catch (Exception exception)
+                {
+                    Logging.Log.Exception(exception, components[i].GetType().Name);
+                }
+            }
+        }
+    }
+
+    private static readonly Action<IPointerDownHandler, PointerEventData> SendDown = (h, d) => h.OnPointerDown(d);
+    private static readonly Action<IPointerUpHandler, PointerEventData> SendUp = (h, d) => h.OnPointerUp(d);
+    private static readonly Action<IPointerClickHandler, PointerEventData> SendClick = (h, d) => h.OnPointerClick(d);
+    private static readonly Action<IPointerEnterHandler, PointerEventData> SendEnter = (h, d) => h.OnPointerEnter(d);
+    private static readonly Action<IPointerExitHandler, PointerEventData> SendExit = (h, d) => h.OnPointerExit(d);
+    private static readonly Action<IBeginDragHandler, PointerEventData> SendBeginDrag = (h, d) => h.OnBeginDrag(d);
+    private static readonly Action<IDragHandler, PointerEventData> SendDrag = (h, d) => h.OnDrag(d);
+    private static readonly Action<IEndDragHandler, PointerEventData> SendEndDrag = (h, d) => h.OnEndDrag(d);
+    private static readonly Action<IDropHandler, PointerEventData> SendDrop = (h, d) => h.OnDrop(d);
+    private static readonly Action<IScrollHandler, PointerEventData> SendScroll = (h, d) => h.OnScroll(d);
 
     public void Focus(TextField? field)
     {
@@ -119,7 +163,7 @@ public sealed class UiInput
         if (_pressed && pointer.LeftButtonDown) Move(position);
         if (_pressed && (pointer.ReleasedThisFrame || !pointer.LeftButtonDown)) Release(top);
 
-        if (pointer.ScrollDelta != Vector2.Zero) FindHandler<IScrollHandler>(top)?.OnScroll(_data);
+        if (pointer.ScrollDelta != Vector2.Zero) Execute(FindHandlerNode<IScrollHandler>(top), SendScroll);
 
         DeliverKeys();
         _lastPosition = position;
@@ -127,19 +171,19 @@ public sealed class UiInput
 
     private void UpdateHover(Node? top)
     {
-        var enter = FindHandler<IPointerEnterHandler>(top);
-        var exit = FindHandler<IPointerExitHandler>(top);
-        if (!ReferenceEquals(exit, _hoverExit))
+        var enter = FindHandlerNode<IPointerEnterHandler>(top);
+        var exit = FindHandlerNode<IPointerExitHandler>(top);
+        if (exit != _hoverExit)
         {
             var previous = _hoverExit;
             _hoverExit = exit;
-            previous?.OnPointerExit(_data);
+            Execute(previous, SendExit);
         }
 
-        if (!ReferenceEquals(enter, _hoverEnter))
+        if (enter != _hoverEnter)
         {
             _hoverEnter = enter;
-            enter?.OnPointerEnter(_data);
+            Execute(enter, SendEnter);
         }
     }
 
@@ -151,12 +195,12 @@ public sealed class UiInput
         _data.PressPosition = position;
         _data.Dragging = false;
         _data.PressTarget = top;
-        _clickTarget = FindHandler<IPointerClickHandler>(top);
-        _dragTarget = (object?)FindHandler<IDragHandler>(top) ?? FindHandler<IBeginDragHandler>(top);
-        _pressUp = FindHandler<IPointerUpHandler>(top);
+        _clickTarget = FindHandlerNode<IPointerClickHandler>(top);
+        _dragTarget = FindHandlerNode<IDragHandler>(top) ?? FindHandlerNode<IBeginDragHandler>(top);
+        _pressUp = FindHandlerNode<IPointerUpHandler>(top);
         // a press anywhere but on the focused field ends its editing
-        if (FocusedField is not null && !ReferenceEquals(_clickTarget, FocusedField)) Focus(null);
-        FindHandler<IPointerDownHandler>(top)?.OnPointerDown(_data);
+        if (FocusedField is not null && _clickTarget != FocusedField.Node) Focus(null);
+        Execute(FindHandlerNode<IPointerDownHandler>(top), SendDown);
     }
 
     private void Move(Vector2 position)
@@ -165,19 +209,19 @@ public sealed class UiInput
         {
             _dragging = true;
             _data.Dragging = true;
-            (_dragTarget as IBeginDragHandler)?.OnBeginDrag(_data);
-            if (!ReferenceEquals(_dragTarget, _clickTarget))
+            Execute(_dragTarget, SendBeginDrag);
+            if (_dragTarget != _clickTarget)
             {
                 // the drag belongs to another target (a scroll view under a button): the press is over
                 _eligibleForClick = false;
                 var up = _pressUp;
                 _pressUp = null;
                 _data.PressTarget = null;
-                up?.OnPointerUp(_data);
+                Execute(up, SendUp);
             }
         }
 
-        if (_dragging && _data.Delta != Vector2.Zero) (_dragTarget as IDragHandler)?.OnDrag(_data);
+        if (_dragging && _data.Delta != Vector2.Zero) Execute(_dragTarget, SendDrag);
     }
 
     private void Release(Node? top)
@@ -185,13 +229,13 @@ public sealed class UiInput
         _pressed = false;
         var up = _pressUp;
         _pressUp = null;
-        up?.OnPointerUp(_data);
-        if (_eligibleForClick && _clickTarget is not null && ReferenceEquals(FindHandler<IPointerClickHandler>(top), _clickTarget))
-            _clickTarget.OnPointerClick(_data);
+        Execute(up, SendUp);
+        if (_eligibleForClick && _clickTarget is not null && FindHandlerNode<IPointerClickHandler>(top) == _clickTarget)
+            Execute(_clickTarget, SendClick);
         if (_dragging)
         {
-            FindHandler<IDropHandler>(top)?.OnDrop(_data);
-            (_dragTarget as IEndDragHandler)?.OnEndDrag(_data);
+            Execute(FindHandlerNode<IDropHandler>(top), SendDrop);
+            Execute(_dragTarget, SendEndDrag);
         }
 
         _dragging = false;

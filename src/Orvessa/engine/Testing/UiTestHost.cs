@@ -190,14 +190,12 @@ public sealed class UiTestHost
                 case Label label:
                     text.Append(" text=\"").Append(label.ShownText.Replace("\n", "\\n")).Append('"');
                     break;
-                case Button button when !button.Interactable:
-                    text.Append(" disabled");
-                    break;
                 case Toggle toggle:
                     text.Append(toggle.IsOn ? " on" : " off");
                     break;
             }
 
+            if (component is Selectable selectable && !selectable.IsInteractable()) text.Append(" disabled");
             if (component is ISceneDumpState { DumpState: { } state }) text.Append(" state=").Append(state);
         }
 
