@@ -94,8 +94,16 @@ public sealed class SceneTree
             for (var i = 0; i < components.Count; i++)
             {
                 var component = components[i];
-                if (component.Started && component.IsEnabledState && !component.IsDestroyed)
-                    FrameGuard.Run(component.ComponentName, component.Update);
+                if (!component.Started || !component.IsEnabledState || component.IsDestroyed) continue;
+                // guarded in place: a delegate per component per frame would allocate
+                try
+                {
+                    component.Update();
+                }
+                catch (Exception exception)
+                {
+                    Logging.Log.Exception(exception, component.ComponentName);
+                }
             }
         }
 
