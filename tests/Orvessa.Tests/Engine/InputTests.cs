@@ -182,4 +182,27 @@ public class InputTests
         Assert.Equal("a<b>cdex", field.Text);
         Assert.Equal(2, ended.Count);
     }
+
+    [Fact]
+    public void Toggles_in_a_group_keep_one_on()
+    {
+        var canvas = _host.CreateCanvas();
+        var group = canvas.AddComponent<ToggleGroup>();
+        var tabs = Enumerable.Range(0, 3).Select(i =>
+        {
+            var toggle = Box(canvas, "tab" + i, new Rect(i * 100, 0, 100, 100)).AddComponent<Toggle>();
+            toggle.Group = group;
+            return toggle;
+        }).ToArray();
+        tabs[0].IsOn = true;
+        var changes = new List<string>();
+        foreach (var tab in tabs) tab.OnValueChanged.AddListener(on => changes.Add($"{tab.Node.Name}={on}"));
+
+        _host.Click(new Vector2(150, 50));
+        _host.Click(new Vector2(150, 50));
+
+        Assert.Equal(new[] { false, true, false }, tabs.Select(t => t.IsOn));
+        Assert.Equal(new[] { "tab0=False", "tab1=True" }, changes);
+        Assert.Contains("Canvas/tab1 [100, 0, 100, 100] on", _host.DumpScene());
+    }
 }

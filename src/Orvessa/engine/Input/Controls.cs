@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
@@ -252,6 +251,4 @@ public class TextField : Selectable, IPointerClickHandler
         IsFocused = false;
         OnEndEdit.Invoke(_text);
     }
-
-    public override string ToString() => _text.ToString(CultureInfo.InvariantCulture);
 }

@@ -92,6 +92,10 @@ public class Label : Graphic, ILayoutSource
         if (Node is not null) Node.MarkLayoutDirty();
     }
 
+    protected internal override void OnEnable() => Node.MarkLayoutDirty();
+
+    protected internal override void OnDisable() => Node.MarkLayoutDirty();
+
     private TextLayoutEngine Engine => Node?.Tree?.TextEngine ?? TextLayoutEngine.Default;
 
     /// <summary>The layout for the present rect, text and sizes.</summary>
