@@ -18,7 +18,7 @@ public enum FillMethod
 }
 
 /// <summary>A sprite (by atlas name) or a plain rectangle drawn over the node's rect, tinted.</summary>
-public class Image : Graphic
+public class Image : Graphic, ILayoutSource
 {
     private float _fillAmount = 1f;
     private string? _spriteName;
@@ -56,6 +56,17 @@ public class Image : Graphic
     public float PixelsPerUnitMultiplier { get; set; } = 1f;
 
     private bool _missingLogged;
+
+    float ILayoutSource.GetMinSize(int axis) => 0f;
+
+    /// <summary>A known sprite asks for its own size (sliced and filled ones too, as on the phone engine).</summary>
+    float ILayoutSource.GetPreferredSize(int axis)
+    {
+        if (string.IsNullOrEmpty(_spriteName) || Node.Tree?.Sprites is not { } sprites || !sprites.TryGetSprite(_spriteName, out var sprite)) return 0f;
+        return axis == 0 ? sprite.Width : sprite.Height;
+    }
+
+    float ILayoutSource.GetFlexibleSize(int axis) => -1f;
 
     protected internal override void Draw(DrawContext context)
     {
