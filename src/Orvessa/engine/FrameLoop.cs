@@ -1,6 +1,9 @@
+using Orvessa.Engine.Input;
 using Orvessa.Engine.Logging;
+using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
 using Orvessa.Engine.Time;
+using Orvessa.Engine.Tween;
 
 namespace Orvessa.Engine;
 
@@ -50,11 +53,21 @@ public static class FrameGuard
 /// </summary>
 public sealed class FrameLoop
 {
-    private static readonly Lazy<FrameLoop> MainLoop = new(() => new FrameLoop());
+    private static readonly Lazy<FrameLoop> MainLoop = new(() =>
+    {
+        var loop = new FrameLoop();
+        TweenManager.Default = loop.Tweens;
+        return loop;
+    });
 
     private readonly List<(string Component, Action Callback)>[] _hooks;
     private readonly Action _updateRoutines;
     private readonly Action _endOfFrameRoutines;
+    private readonly Action _dispatchInput;
+    private readonly Action _updateTweens;
+    private readonly Action _layout;
+    private readonly Action _draw;
+    private readonly Action _updateScenes;
 
     public FrameLoop()
         : this(new FrameTime())
@@ -70,6 +83,15 @@ public sealed class FrameLoop
         // made once: a method group turned into a delegate every frame would allocate
         _updateRoutines = Scheduler.Update;
         _endOfFrameRoutines = Scheduler.RunEndOfFrame;
+        Tweens = new TweenManager(frameTime);
+        Tree.Tweens = Tweens;
+        Input = new UiInput(Tree);
+        Scenes = new SceneManager(Tree);
+        _dispatchInput = Input.Dispatch;
+        _updateTweens = Tweens.Update;
+        _layout = () => LayoutRebuilder.Run(Tree);
+        _draw = () => Drawer?.Draw(Tree);
+        _updateScenes = Scenes.Update;
         _hooks = new List<(string, Action)>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < _hooks.Length; i++) _hooks[i] = new List<(string, Action)>();
     }
@@ -81,6 +103,24 @@ public sealed class FrameLoop
     public CoroutineScheduler Scheduler { get; }
     public MainThreadSynchronizationContext SyncContext { get; }
     public SceneTree Tree { get; }
+    public TweenManager Tweens { get; }
+    public UiInput Input { get; }
+    public SceneManager Scenes { get; }
+
+    /// <summary>Draws the scene in the draw phase once the desktop (or a test) gives it a renderer.</summary>
+    public SceneRenderer? Drawer { get; private set; }
+
+    public IRenderer? Renderer
+    {
+        get => Drawer?.Renderer;
+        set => Drawer = value is null ? null : Drawer is null ? new SceneRenderer(value) : SetRenderer(Drawer, value);
+    }
+
+    private static SceneRenderer SetRenderer(SceneRenderer drawer, IRenderer renderer)
+    {
+        drawer.Renderer = renderer;
+        return drawer;
+    }
 
     public void Add(FramePhase phase, string component, Action callback)
     {
@@ -107,15 +147,20 @@ public sealed class FrameLoop
         try
         {
             RunHooks(FramePhase.Poll);
+            FrameGuard.Run(nameof(SceneManager), _updateScenes);
             Tree.RunPendingStarts();
+            FrameGuard.Run(nameof(UiInput), _dispatchInput);
             RunHooks(FramePhase.InputDispatch);
             RunHooks(FramePhase.Clock);
             Tree.UpdateNodes();
             FrameGuard.Run(nameof(CoroutineScheduler), _updateRoutines);
             SyncContext.Pump();
+            FrameGuard.Run(nameof(TweenManager), _updateTweens);
             RunHooks(FramePhase.Tweens);
             RunHooks(FramePhase.LateUpdate);
+            FrameGuard.Run(nameof(LayoutRebuilder), _layout);
             RunHooks(FramePhase.Layout);
+            FrameGuard.Run(nameof(SceneRenderer), _draw);
             RunHooks(FramePhase.Draw);
             FrameGuard.Run(nameof(CoroutineScheduler), _endOfFrameRoutines);
             Tree.ProcessDestroys();

@@ -15,12 +15,16 @@ public sealed class Pointer
     public bool PressedThisFrame { get; set; }
     public bool ReleasedThisFrame { get; set; }
 
+    /// <summary>Wheel movement of this frame in canvas units (positive y: content moves up, as a finger swiping up).</summary>
+    public Vector2 ScrollDelta { get; set; }
+
     /// <summary>False when no pointer device is there (or it left the window).</summary>
     public bool Present { get; set; } = true;
 
     /// <summary>Sets the state of a new frame from the device's button and position.</summary>
-    public void Update(Vector2 position, bool leftButtonDown, bool present = true)
+    public void Update(Vector2 position, bool leftButtonDown, bool present = true, Vector2 scrollDelta = default)
     {
+        ScrollDelta = scrollDelta;
         PressedThisFrame = leftButtonDown && !LeftButtonDown;
         ReleasedThisFrame = !leftButtonDown && LeftButtonDown;
         LeftButtonDown = leftButtonDown;

@@ -39,7 +39,73 @@ public class Node
     {
         if (_activeSelf == active || IsDestroyed) return;
         _activeSelf = active;
+        MarkLayoutDirty();
         RefreshHierarchy();
+    }
+
+    /// <summary>Asks the tree for a layout pass this frame.</summary>
+    public void MarkLayoutDirty()
+    {
+        if (Tree is not null) Tree.LayoutDirty = true;
+    }
+
+    /// <summary>A new child node under this one.</summary>
+    public Node AddChild(string name) => new(name, this);
+
+    /// <summary>The first direct child with the name, or a descendant by a slash-separated path.</summary>
+    public Node? Find(string path)
+    {
+        var node = this;
+        foreach (var part in path.Split('/'))
+        {
+            Node? next = null;
+            foreach (var child in node._children)
+                if (child.Name == part) { next = child; break; }
+            if (next is null) return null;
+            node = next;
+        }
+
+        return node;
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) { Tree?.MoveRoot(this, index); return; }
+        var siblings = Parent._children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        MarkLayoutDirty();
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>The component on this node or the nearest ancestor that has one.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var node = this; node is not null; node = node.Parent)
+        {
+            var found = node.GetComponent<T>();
+            if (found is not null) return found;
+        }
+
+        return null;
+    }
+
+    /// <summary>Adds every live component of the type on this node to <paramref name="results"/>.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var component in _components)
+            if (component is T match && !component.IsDestroyed) results.Add(match);
+    }
+
+    /// <summary>Every live component of the type in the subtree, in tree order.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetComponents(results);
+        foreach (var child in _children) child.GetComponentsInChildren(results, includeInactive);
     }
 
     /// <summary>Moves the node under <paramref name="parent"/> (null: out of any parent), keeping its local placement.</summary>
@@ -68,6 +134,7 @@ public class Node
             tree?.AttachRoot(this);
         }
 
+        MarkLayoutDirty();
         RefreshHierarchy();
     }
 

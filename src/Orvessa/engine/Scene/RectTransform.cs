@@ -13,11 +13,42 @@ public sealed class RectTransform
 
     public Node Node { get; }
 
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _sizeDelta = new(100f, 100f);
+
+    // changes that can alter sizes ask the tree for a layout pass
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set { if (_anchorMin != value) { _anchorMin = value; Node.MarkLayoutDirty(); } }
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set { if (_anchorMax != value) { _anchorMax = value; Node.MarkLayoutDirty(); } }
+    }
+
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set { if (_pivot != value) { _pivot = value; Node.MarkLayoutDirty(); } }
+    }
+
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set { if (_sizeDelta != value) { _sizeDelta = value; Node.MarkLayoutDirty(); } }
+    }
+
     public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+
+    // layout inputs of the last pass: min, preferred and flexible size per axis
+    internal Vector2 LayoutMin;
+    internal Vector2 LayoutPreferred;
+    internal Vector2 LayoutFlexible;
     public Vector3 LocalScale { get; set; } = Vector3.One;
 
     /// <summary>Rotation about the z axis in degrees, counter-clockwise.</summary>
@@ -45,16 +76,23 @@ public sealed class RectTransform
         }
     }
 
-    /// <summary>Where the pivot sits in the parent's space.</summary>
+    /// <summary>Where the pivot sits in the parent's space; setting it moves the anchored position.</summary>
     public Vector2 LocalPosition
+    {
+        get => AnchorReference + AnchoredPosition;
+        set => AnchoredPosition = value - AnchorReference;
+    }
+
+    /// <summary>The point of the parent the anchored position is measured from.</summary>
+    private Vector2 AnchorReference
     {
         get
         {
             var parent = Parent;
-            if (parent is null) return AnchoredPosition;
+            if (parent is null) return Vector2.Zero;
             var parentRect = parent.Rect;
             var anchor = AnchorMin + (AnchorMax - AnchorMin) * Pivot;
-            return parentRect.Min + parentRect.Size * anchor + AnchoredPosition;
+            return parentRect.Min + parentRect.Size * anchor;
         }
     }
 
@@ -72,7 +110,74 @@ public sealed class RectTransform
         }
     }
 
-    public Vector2 Position => Vector2.Transform(Vector2.Zero, WorldMatrix);
+    /// <summary>The pivot in canvas units; setting it moves the node within its parent.</summary>
+    public Vector2 Position
+    {
+        get => Vector2.Transform(Vector2.Zero, WorldMatrix);
+        set
+        {
+            var parent = Parent;
+            LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
+        }
+    }
+
+    /// <summary>Rotation in canvas space: the sum of the rotations up the tree.</summary>
+    public float WorldRotation
+    {
+        get
+        {
+            var m = WorldMatrix;
+            return MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+        }
+    }
+
+    /// <summary>Scale in canvas space (mirroring is not told apart).</summary>
+    public Vector2 WorldScale
+    {
+        get
+        {
+            var m = WorldMatrix;
+            return new Vector2(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
+        }
+    }
+
+    /// <summary>The four corners in canvas units: lower-left, upper-left, upper-right, lower-right.</summary>
+    public void GetWorldCorners(Span<Vector2> corners)
+    {
+        var m = WorldMatrix;
+        var r = Rect;
+        corners[0] = Vector2.Transform(new Vector2(r.X, r.Y), m);
+        corners[1] = Vector2.Transform(new Vector2(r.X, r.Y + r.Height), m);
+        corners[2] = Vector2.Transform(new Vector2(r.X + r.Width, r.Y + r.Height), m);
+        corners[3] = Vector2.Transform(new Vector2(r.X + r.Width, r.Y), m);
+    }
+
+    /// <summary>The axis-aligned box around the rectangle in canvas units.</summary>
+    public Rect WorldRect
+    {
+        get
+        {
+            Span<Vector2> c = stackalloc Vector2[4];
+            GetWorldCorners(c);
+            var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
+            var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
+            return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        }
+    }
+
+    /// <summary>Sets the size along one axis (0 x, 1 y) whatever the anchors stretch.</summary>
+    public void SetSizeWithCurrentAnchors(int axis, float size)
+    {
+        var parent = Parent;
+        var parentSize = parent?.Size ?? Vector2.Zero;
+        var delta = SizeDelta;
+        if (axis == 0) delta.X = size - parentSize.X * (AnchorMax.X - AnchorMin.X);
+        else delta.Y = size - parentSize.Y * (AnchorMax.Y - AnchorMin.Y);
+        SizeDelta = delta;
+    }
+
+    /// <summary>A window point (pixels, origin top-left) in this node's space, through the canvas letter-box.</summary>
+    public Vector2 ScreenPointToLocal(Vector2 screenPoint) => InverseTransformPoint(CanvasSpace.ScreenToCanvas(screenPoint));
 
     public Vector2 TransformPoint(Vector2 localPoint) => Vector2.Transform(localPoint, WorldMatrix);
 

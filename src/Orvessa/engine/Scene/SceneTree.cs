@@ -1,4 +1,5 @@
 using Orvessa.Engine.Time;
+using Orvessa.Engine;
 
 namespace Orvessa.Engine.Scene;
 
@@ -36,6 +37,24 @@ public sealed class SceneTree
     public Node CreateRoot(string name) => AddRoot(new Node(name));
 
     internal int IndexOfRoot(Node node) => _roots.IndexOf(node);
+
+    internal void MoveRoot(Node node, int index)
+    {
+        if (!_roots.Remove(node)) return;
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), node);
+    }
+
+    /// <summary>Something changed that may move or resize laid-out nodes.</summary>
+    public bool LayoutDirty { get; set; } = true;
+
+    /// <summary>The tweens of this tree's frame loop (the shared default outside one).</summary>
+    public Tween.TweenManager Tweens { get; set; } = Tween.TweenManager.Default;
+
+    /// <summary>Lays out rich text for the texts of this tree.</summary>
+    public Text.TextLayoutEngine TextEngine { get; set; } = Text.TextLayoutEngine.Default;
+
+    /// <summary>Sprite lookup for images (sizes, nine-slice borders) and inline text sprites.</summary>
+    public Render.ISpriteAtlas? Sprites { get; set; }
 
     internal void DetachRoot(Node node) => _roots.Remove(node);
 
@@ -75,8 +94,16 @@ public sealed class SceneTree
             for (var i = 0; i < components.Count; i++)
             {
                 var component = components[i];
-                if (component.Started && component.IsEnabledState && !component.IsDestroyed)
-                    FrameGuard.Run(component.ComponentName, component.Update);
+                if (!component.Started || !component.IsEnabledState || component.IsDestroyed) continue;
+                // guarded in place: a delegate per component per frame would allocate
+                try
+                {
+                    component.Update();
+                }
+                catch (Exception exception)
+                {
+                    Logging.Log.Exception(exception, component.ComponentName);
+                }
             }
         }
 
