@@ -266,7 +266,7 @@ public class SaveFileTests
     [Fact]
     public void AutosaveWaitsForTheLoadedGameAndThenTenSeconds()
     {
-        var bus = new Engine.Di.SignalBus();
+        var bus = new Orvessa.Engine.Di.SignalBus();
         using var save = new SaveFixture();
         var manager = new GameStateManager([save.Timed], save.Events, null, null, save.Clock, null, bus) { SaveFolder = save.Folder };
         manager.Initialize();
@@ -298,7 +298,7 @@ public class SaveFileTests
     [Fact]
     public void SaveGameSignalWithoutPersistOnlyCollects()
     {
-        var bus = new Engine.Di.SignalBus();
+        var bus = new Orvessa.Engine.Di.SignalBus();
         using var save = new SaveFixture();
         var manager = new GameStateManager([save.Timed], save.Events, null, null, save.Clock, null, bus) { SaveFolder = save.Folder };
         manager.Initialize();

@@ -27,7 +27,7 @@ public sealed class LoadSequenceTests : GlobalStateTest
         using var game = new StartupHarness();
         var loading = game.Host.Scenes.LoadingScreen!;
         var loaded = 0;
-        game.Host.Container.Resolve<Engine.Di.SignalBus>().Subscribe<GameLoadedSignal>(_ => loaded++);
+        game.Host.Container.Resolve<Orvessa.Engine.Di.SignalBus>().Subscribe<GameLoadedSignal>(_ => loaded++);
         var fileAtSetupEnd = true;
         game.Host.Lifecycle.OnProgressChanged += p =>
         {
@@ -84,12 +84,12 @@ public sealed class LoadSequenceTests : GlobalStateTest
     [Fact]
     public void LifecycleCallsFollowTheBindingOrderAroundTheLoadOnAStartAndAReload()
     {
-        var time = new Engine.Time.FakeTimeSource(1_780_000_000);
+        var time = new Orvessa.Engine.Time.FakeTimeSource(1_780_000_000);
         using var scope = GameClockManager.UseTimeSource(time);
-        var loop = new Engine.FrameLoop();
+        var loop = new Orvessa.Engine.FrameLoop();
         var objects = ProjectContextObjects.CreateDefault(loop, time);
         var journal = new Journal();
-        var container = new Engine.Di.DiContainer();
+        var container = new Orvessa.Engine.Di.DiContainer();
         new ProjectContextInstaller(objects).InstallBindings(container);
         container.BindInstance(journal);
         container.BindInterfacesAndSelfTo<RecorderA>();
@@ -148,7 +148,7 @@ public sealed class LoadSequenceTests : GlobalStateTest
         using var game = new StartupHarness();
         game.Start();
         var loaded = 0;
-        game.Host.Container.Resolve<Engine.Di.SignalBus>().Subscribe<GameLoadedSignal>(_ => loaded++);
+        game.Host.Container.Resolve<Orvessa.Engine.Di.SignalBus>().Subscribe<GameLoadedSignal>(_ => loaded++);
         game.Progress.Clear();
 
         game.Host.Lifecycle.ReloadGame();
