@@ -36,12 +36,13 @@ public sealed class LoadSequenceTests : GlobalStateTest
 
         game.Host.Start();
         // everything up to the scene loads completes within the call, before any frame
-        Assert.Equal(new[] { 0f, 0.02f, 0.04f, 0.06f, 0.07f, 0.08f, 0.1f, 0.1f }, game.Progress);
+        Assert.Equal(new[] { 0f, 0.02f, 0.04f, 0.06f, 0.07f, 0.08f }, game.Progress.Take(6));
         Assert.False(fileAtSetupEnd);
         Assert.True(File.Exists(game.SavePath));
         game.Start();
 
-        var scenes = game.Progress.Skip(7).ToArray();
+        var scenes = game.Progress.Skip(6).ToArray();
+        Assert.NotEmpty(scenes);
         Assert.All(scenes, p => Assert.InRange(p, 0.1f, 1f));
         Assert.Equal(scenes.Order(), scenes);
         Assert.Equal(1f, game.Progress[^1]);
@@ -52,7 +53,7 @@ public sealed class LoadSequenceTests : GlobalStateTest
         var registerer = game.Host.Container.Resolve<GameSceneRegisterer>();
         Assert.True(((SceneControllers.GameSceneControllerBase)registerer.PlanetScene!).CompositionRoot!.ActiveInHierarchy);
         Assert.False(((SceneControllers.GameSceneControllerBase)registerer.SpaceScene!).CompositionRoot!.ActiveInHierarchy);
-        Assert.Equal(new[] { "SpaceScene", "PlanetScene", "SharedUIScene" }, game.Host.Scenes.Loader.LoadedScenes.Select(s => s.Name));
+        Assert.Equal(new[] { "SpaceScene", "PlanetScene", "SharedUIScene" }, game.Host.Scenes.Loader.Scenes.Select(s => s.Name));
     }
 
     /// <summary>Two services appended to the real bindings write every lifecycle call into one journal.</summary>
@@ -169,9 +170,11 @@ public sealed class LoadSequenceTests : GlobalStateTest
         game.Host.GameState.OverrideLocalSaveState(Encoding.UTF8.GetBytes(cloud));
         game.Host.Lifecycle.ReloadGame();
         game.Host.Events.OnApplicationFocus(false);
+        // the old game is never written over the save just taken, whenever the reload completes
+        Assert.Equal(cloud, File.ReadAllText(game.SavePath));
         game.Step();
         game.Host.Events.OnApplicationFocus(false);
-        Assert.Equal(cloud, File.ReadAllText(game.SavePath));
+        Assert.Equal("11111111-2222-3333-4444-555555555555", Pti(game.SavePath));
         Assert.True(game.StepUntil(() => !game.Host.Lifecycle.Reloading));
 
         Assert.Equal(Guid.Parse("11111111-2222-3333-4444-555555555555"), game.Host.GameState.CurrentInfo!.PlayThroughId);

@@ -93,6 +93,19 @@ public sealed class SceneManager
 
     public IReadOnlyList<LoadedScene> Scenes => _scenes;
 
+    /// <summary>Wires a freshly built scene before it is switched on (the container injects its components).</summary>
+    public Action<Node>? Injector { get; set; }
+
+    /// <summary>Builds and switches a scene on inside this call (the first scene of the application).</summary>
+    public LoadedScene? LoadNow(string name)
+    {
+        var operation = LoadAdditive(name);
+        if (operation.IsDone) return operation.Scene;
+        _pending.Remove(operation);
+        Activate(operation, operation.Scene!);
+        return operation.Scene;
+    }
+
     /// <summary>The scene whose name counts as the active one (new content goes there by the game's choice).</summary>
     public string? ActiveSceneName { get; private set; }
 
@@ -153,6 +166,18 @@ public sealed class SceneManager
             return operation;
         }
 
+        if (Injector is { } inject)
+        {
+            try
+            {
+                inject(root);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, $"Scene {name}");
+            }
+        }
+
         operation.Progress = 0.9f;
         operation.Scene = scene;
         _scenes.Add(scene);
@@ -194,18 +219,20 @@ public sealed class SceneManager
             else
             {
                 if (!operation.AllowSceneActivation) continue;
-                if (!_scenes.Contains(scene) || scene.Root.IsDestroyed) { operation.Finish(null); }
-                else
-                {
-                    scene.Root.SetActive(true);
-                    scene.IsLoaded = true;
-                    ActiveSceneName ??= scene.Name;
-                    operation.Finish(scene);
-                }
+                if (!_scenes.Contains(scene) || scene.Root.IsDestroyed) operation.Finish(null);
+                else Activate(operation, scene);
             }
 
             _pending.RemoveAt(i);
             i--;
         }
+    }
+
+    private void Activate(SceneLoadOperation operation, LoadedScene scene)
+    {
+        scene.Root.SetActive(true);
+        scene.IsLoaded = true;
+        ActiveSceneName ??= scene.Name;
+        operation.Finish(scene);
     }
 }

@@ -9,32 +9,23 @@ namespace Orvessa.Managers;
 /// </summary>
 public static class GameScenes
 {
-    public static Node BuildLoadingScene()
+    public static void BuildLoadingScene(Node root)
     {
-        var root = new Node(SceneLoadManager.LoadingSceneName);
         var controller = root.AddComponent<LoadingSceneController>();
         controller.ProgressBar = new Node("ProgressBar", root);
         controller.ProgressTextNode = new Node("ProgressText", root);
-        return root;
     }
 
-    public static Node BuildSpaceScene() => BuildGameScene<SpaceSceneController>(SceneLoadManager.SpaceSceneName, "SpaceView");
+    public static void BuildSpaceScene(Node root) => BuildGameScene<SpaceSceneController>(root, "SpaceView");
 
-    public static Node BuildPlanetScene() => BuildGameScene<PlanetSceneController>(SceneLoadManager.PlanetSceneName, "PlanetView");
+    public static void BuildPlanetScene(Node root) => BuildGameScene<PlanetSceneController>(root, "PlanetView");
 
-    public static Node BuildSharedUIScene()
+    public static void BuildSharedUIScene(Node root) => root.AddComponent<SharedUISceneController>();
+
+    private static void BuildGameScene<T>(Node root, string viewName) where T : GameSceneControllerBase, new()
     {
-        var root = new Node(SceneLoadManager.SharedUISceneName);
-        root.AddComponent<SharedUISceneController>();
-        return root;
-    }
-
-    private static Node BuildGameScene<T>(string name, string viewName) where T : GameSceneControllerBase, new()
-    {
-        var root = new Node(name);
         var compositionRoot = new Node("CompositionRoot", root);
         _ = new Node(viewName, compositionRoot);
         root.AddComponent<T>().CompositionRoot = compositionRoot;
-        return root;
     }
 }

@@ -1,3 +1,4 @@
+using Orvessa.Engine.Scene;
 using Orvessa.Managers;
 
 namespace Orvessa.Extensions;

@@ -19,6 +19,7 @@ public class SceneLoadManager
     public const string SharedUISceneName = "SharedUIScene";
     public const string LoadingSceneName = "LoadingScene";
 
+    private readonly FrameLoop _loop;
     private DiContainer? _container;
     private GameSceneManager? _gameSceneManager;
     private PlanetManager? _planetManager;
@@ -31,19 +32,22 @@ public class SceneLoadManager
 
     public SceneLoadManager(FrameLoop loop)
     {
-        Loader = new SceneLoader(loop) { Injector = InjectScene };
-        Loader.Register(LoadingSceneName, GameScenes.BuildLoadingScene);
-        Loader.Register(SpaceSceneName, GameScenes.BuildSpaceScene);
-        Loader.Register(PlanetSceneName, GameScenes.BuildPlanetScene);
-        Loader.Register(SharedUISceneName, GameScenes.BuildSharedUIScene);
+        _loop = loop ?? throw new ArgumentNullException(nameof(loop));
+        Loader = loop.Scenes;
+        Loader.Injector = InjectScene;
+        Loader.Register(new SceneDefinition(LoadingSceneName, GameScenes.BuildLoadingScene));
+        Loader.Register(new SceneDefinition(SpaceSceneName, GameScenes.BuildSpaceScene));
+        Loader.Register(new SceneDefinition(PlanetSceneName, GameScenes.BuildPlanetScene));
+        Loader.Register(new SceneDefinition(SharedUISceneName, GameScenes.BuildSharedUIScene));
     }
 
-    public SceneLoader Loader { get; }
+    /// <summary>The frame loop's scene manager: the game's scenes are ordinary scenes built in code.</summary>
+    public SceneManager Loader { get; }
 
     public bool ScenesLoaded => _scenesLoaded;
 
     /// <summary>The loading screen while its scene is loaded.</summary>
-    public LoadingSceneController? LoadingScreen => Loader.Find(LoadingSceneName)?.Root.GetComponent<LoadingSceneController>();
+    public LoadingSceneController? LoadingScreen => Loader.GetScene(LoadingSceneName)?.Root.GetComponent<LoadingSceneController>();
 
     public void Construct(DiContainer container, GameSceneManager gameSceneManager, PlanetManager planetManager)
     {
@@ -55,7 +59,7 @@ public class SceneLoadManager
     /// <summary>The application opens with the loading scene, before the start-up begins.</summary>
     public void OpenLoadingScene()
     {
-        if (!Loader.IsLoaded(LoadingSceneName)) Loader.LoadNow(LoadingSceneName);
+        if (Loader.GetScene(LoadingSceneName) is null) Loader.LoadNow(LoadingSceneName);
     }
 
     public async Task LoadGameScenes(Action<float>? progress)
@@ -66,16 +70,19 @@ public class SceneLoadManager
             return;
         }
 
-        var space = Loader.LoadSceneAsync(SpaceSceneName, allowSceneActivation: false);
-        var planet = Loader.LoadSceneAsync(PlanetSceneName, allowSceneActivation: false);
-        var shared = Loader.LoadSceneAsync(SharedUISceneName, allowSceneActivation: false);
+        var space = Loader.LoadAdditive(SpaceSceneName);
+        var planet = Loader.LoadAdditive(PlanetSceneName);
+        var shared = Loader.LoadAdditive(SharedUISceneName);
+        space.AllowSceneActivation = false;
+        planet.AllowSceneActivation = false;
+        shared.AllowSceneActivation = false;
 
         // our scenes load on the main loop, so the poll waits a frame between reports
         while (true)
         {
             progress?.Invoke((space.Progress + planet.Progress + shared.Progress) / 3f + 0.1f);
             if (space.Progress >= 0.9f || planet.Progress >= 0.9f || shared.Progress >= 0.9f) break;
-            await Loader.NextFrame();
+            await NextFrame();
         }
 
         space.AllowSceneActivation = true;
@@ -90,9 +97,9 @@ public class SceneLoadManager
     public async Task UnloadGameScenes()
     {
         if (!_scenesLoaded) return;
-        await Loader.UnloadSceneAsync(SpaceSceneName);
-        await Loader.UnloadSceneAsync(PlanetSceneName);
-        await Loader.UnloadSceneAsync(SharedUISceneName);
+        await Loader.Unload(SpaceSceneName).Task;
+        await Loader.Unload(PlanetSceneName).Task;
+        await Loader.Unload(SharedUISceneName).Task;
         _scenesLoaded = false;
     }
 
@@ -116,8 +123,8 @@ public class SceneLoadManager
 
     public async Task LoadLoadingScene()
     {
-        if (Loader.IsLoaded(LoadingSceneName)) return;
-        await Loader.LoadSceneAsync(LoadingSceneName).Task;
+        if (Loader.GetScene(LoadingSceneName) is not null) return;
+        await Loader.LoadAdditive(LoadingSceneName).Task;
     }
 
     public void UnloadLoadingScene()
@@ -128,7 +135,21 @@ public class SceneLoadManager
             return;
         }
 
-        _ = Loader.UnloadSceneAsync(LoadingSceneName);
+        _ = Loader.Unload(LoadingSceneName);
+    }
+
+    /// <summary>A task that completes in the next frame, on the main loop.</summary>
+    private Task NextFrame()
+    {
+        var completion = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _loop.Scheduler.Start(Later(completion), this, "SceneLoadManager:NextFrame");
+        return completion.Task;
+    }
+
+    private static System.Collections.IEnumerator Later(TaskCompletionSource completion)
+    {
+        yield return null;
+        completion.TrySetResult();
     }
 
     private void InjectScene(Node root)
