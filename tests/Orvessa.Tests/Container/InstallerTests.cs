@@ -75,7 +75,7 @@ public class InstallerTests
 
         container.Dispose();
         Assert.True(gameState.DisposedAt > 0);
-        Assert.True(container.Resolve<Managers.Planets.PlanetManager>().DisposedAt > gameState.DisposedAt);
+        Assert.True(container.Resolve<Managers.Crafting.CraftingManager>().DisposedAt > gameState.DisposedAt);
     }
 
     [Fact]
@@ -108,8 +108,7 @@ public class InstallerTests
             service.Restore(new object());
             service.Restore(record);
         }
-        var currency = container.Resolve<Managers.Currencies.CurrencyManager>();
-        Assert.NotNull(currency.RestoredState);
+        Assert.NotNull(container.Resolve<Managers.Store.StoreManager>().RestoredState);
     }
 
     [Fact]
