@@ -111,6 +111,25 @@ public class PlanetManagerTests
         Assert.Equal(10 / mining * 2, away.Single().OresMined["copper_ore"].ToDouble());
     }
 
+    [Theory]
+    [InlineData(315_360_000L, 7, 2_207_520_000d)]
+    [InlineData(3_600L, 1e300, 3.6e303)]
+    public void LongAbsencesPayExactly(long gap, double quons, double cash)
+    {
+        using var world = EconomyWorld.Create();
+        world.Planet1.Unlock();
+        world.Planet1.Colonization.Restore(quons);
+        var away = new List<PlanetAwayCollection>();
+        world.Planets.OnPlanetAwayCollection += away.Add;
+        world.Planet1.LastHeartBeat = T - gap;
+        world.Planets.ScopePlanet(PlanetType.Planet1);
+
+        world.FrameAt(T);
+
+        Assert.Equal(new BigDouble(cash), away.Single().CashGenerated);
+        if (cash < 1e15) Assert.Equal(cash, away.Single().CashGenerated.ToDouble());
+    }
+
     [Fact]
     public void AFirstHeartBeatAppliesNothing()
     {

@@ -238,14 +238,14 @@ public sealed class Planet
         return timeAway > 3;
     }
 
-    public BigDouble ApplyAwayTimeToCashGeneration(long intervals) => Colonization.CashGeneration * intervals;
+    public BigDouble ApplyAwayTimeToCashGeneration(long intervals) => Amounts.Times(Colonization.CashGeneration, intervals);
 
     public void ApplyAwayTimeToProduction(long intervals)
     {
         if (intervals < 1) return;
-        WarehouseBuilding.AddFood(Production.FoodProduction * intervals);
-        WarehouseBuilding.AddOxygen(Production.OxygenProduction * intervals);
-        WarehouseBuilding.AddPower(Production.PowerProduction * intervals);
+        WarehouseBuilding.AddFood(Amounts.Times(Production.FoodProduction, intervals));
+        WarehouseBuilding.AddOxygen(Amounts.Times(Production.OxygenProduction, intervals));
+        WarehouseBuilding.AddPower(Amounts.Times(Production.PowerProduction, intervals));
     }
 
     public void ApplyAwayTimeToDebrisLoadRemoval(long intervals)
@@ -258,7 +258,7 @@ public sealed class Planet
     {
         var mined = new Dictionary<string, BigDouble>();
         if (intervals <= 0) return mined;
-        foreach (var (ore, rate) in Mining.OreMining) mined[ore] = rate * intervals;
+        foreach (var (ore, rate) in Mining.OreMining) mined[ore] = Amounts.Times(rate, intervals);
         return mined;
     }
 

@@ -93,7 +93,7 @@ public sealed class PlanetBuildingSlot
     {
         if (!IsClearing) return false;
         var amount = _overdrive.PassiveDebrisLoadRemoval;
-        ReduceLoad(cycles > 1 ? amount * cycles : amount);
+        ReduceLoad(cycles > 1 ? Amounts.Times(amount, cycles) : amount);
         return true;
     }
 
