@@ -141,11 +141,15 @@ public class CatchUpBenchmarks
         Console.WriteLine($"// 10 years at 7/s: {away.CashGenerated.ToDouble():F0} cash, time away {away.TimeAway} s");
     }
 
+    private long _now = Now;
+
+    /// <summary>The first frame back on the planet: heartbeat check with the whole gap, then the tick steps.</summary>
     [Benchmark]
     public BigDouble Return()
     {
-        _planet.LastHeartBeat = Now - Gap;
-        _rig.Planets.OnUpdate(Now);
+        _now += Gap;
+        _planet.LastHeartBeat = _now - Gap;
+        _rig.Planets.OnUpdate(_now);
         return _planet.WarehouseBuilding.FoodCollected;
     }
 }
