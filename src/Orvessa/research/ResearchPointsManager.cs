@@ -2,9 +2,22 @@ using Orvessa.Managers.GameState;
 
 namespace Orvessa.Managers.Research;
 
-// Placeholder until the real ResearchPointsManager is built.
+// Placeholder until the real ResearchPointsManager is built. It records the points it is given.
 public class ResearchPointsManager : IRequireSetup, IRequireValidation, IRequireReset, IPersistentService, IDisposable
 {
+    public List<string> Calls { get; } = new();
+
+    public int Points { get; private set; }
+
+    /// <summary>Returns the points added; the cap is not kept yet.</summary>
+    public int AddPoints(int amount, bool addOverTheLimit)
+    {
+        Calls.Add($"{nameof(AddPoints)}({amount}, {addOverTheLimit})");
+        if (amount <= 0) return 0;
+        Points += amount;
+        return amount;
+    }
+
     public long SetupAt { get; private set; }
 
     public Task Setup()

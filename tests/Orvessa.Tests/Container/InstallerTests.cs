@@ -74,7 +74,7 @@ public class InstallerTests
         container.Dispose();
         Assert.Equal(0, bus.SubscriberCount<Signals.GameLoadedSignal>());
         Assert.Equal(0, bus.SubscriberCount<Signals.SaveGameSignal>());
-        Assert.True(container.Resolve<Managers.Planets.PlanetManager>().DisposedAt > 0);
+        Assert.True(container.Resolve<Managers.Crafting.CraftingManager>().DisposedAt > 0);
     }
 
     [Fact]
@@ -107,8 +107,7 @@ public class InstallerTests
             service.Restore(new object());
             service.Restore(record);
         }
-        var currency = container.Resolve<Managers.Currencies.CurrencyManager>();
-        Assert.NotNull(currency.RestoredState);
+        Assert.NotNull(container.Resolve<Managers.Store.StoreManager>().RestoredState);
     }
 
     [Fact]

@@ -64,14 +64,16 @@ public class PlayAndAwayTimeTests
 
     private sealed class Away
     {
-        public readonly PlanetManager Planets = new();
+        // the real economy on test data; the config scope lives as long as the test's flow
+        private readonly Economy.EconomyWorld _world = Economy.EconomyWorld.Create();
+        public PlanetManager Planets => _world.Planets;
         public readonly PlaytimeManager Playtime = new();
         public readonly UIViewExtendedManager Views = new();
         public readonly MainUIManager Main = new();
         public readonly SharedUIManager Shared = new();
         public readonly PlanetUIManager PlanetUI = new();
-        public readonly CurrencyManager Currencies = new();
-        public readonly StorageManager Storage = new();
+        public CurrencyManager Currencies => _world.Currencies;
+        public StorageManager Storage => _world.Storage;
         public readonly GameSceneRegisterer Registerer = new();
         public readonly GameSceneManager Scenes;
         public readonly AwayTimeManager Manager;

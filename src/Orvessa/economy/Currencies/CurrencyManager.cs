@@ -1,42 +1,57 @@
+using System.Text.Json.Serialization;
+using Orvessa.Engine.Di;
 using Orvessa.Managers.GameState;
-using Orvessa.Utils;
 
 namespace Orvessa.Managers.Currencies;
 
-// Placeholder until the real CurrencyManager is built.
+/// <summary>Cash, crystals and nuclear lenses for the whole run.</summary>
 public class CurrencyManager : IRequireReset, IPersistentService
 {
-    public long ResetAt { get; private set; }
+    public CurrencyManager(SignalBus signalBus)
+    {
+        Cash = new Cash(signalBus);
+        Crystals = new Crystals(signalBus);
+        NuclearLenses = new NuclearLenses(signalBus);
+    }
 
-    public void Reset() => ResetAt = CallSequence.Next();
+    public Cash Cash { get; }
+    public Crystals Crystals { get; }
+    public NuclearLenses NuclearLenses { get; }
 
-    public SaveState? RestoredState { get; private set; }
+    // A reload starts from nothing; a restored record (or the new game) fills the balances again.
+    public void Reset()
+    {
+        Cash.Reset();
+        Crystals.Reset();
+        NuclearLenses.Reset();
+    }
 
-    public object Persist() => new SaveState();
+    public object Persist() => new SaveState
+    {
+        Cash = Cash.Persist(),
+        Crystals = Crystals.Persist(),
+        NuclearLenses = NuclearLenses.Persist(),
+    };
 
     public void Restore(object state)
     {
-        if (state is SaveState saveState) RestoredState = saveState;
+        if (state is not SaveState saveState) return;
+        Cash.Restore(saveState.Cash);
+        Crystals.Restore(saveState.Crystals);
+        NuclearLenses.Restore(saveState.NuclearLenses);
     }
 
     public Type StateType() => typeof(SaveState);
 
-    public sealed record SaveState;
-
-    public Currency Cash { get; } = new("Cash", 200);
-    public Currency Crystals { get; } = new("Crystals", 0);
-    public Currency NuclearLenses { get; } = new("NuclearLenses", 5);
-}
-
-// Placeholder until the real Currency is built.
-public class Currency(string id, double amount)
-{
-    public string Id { get; } = id;
-    public BigDouble Amount { get; private set; } = new(amount);
-
-    public void Add(BigDouble value, System.Numerics.Vector3? source = null)
+    public sealed class SaveState
     {
-        if (value < BigDouble.One) return;
-        Amount += value;
+        [JsonPropertyName("ch")]
+        public Currency.SaveState? Cash { get; set; }
+
+        [JsonPropertyName("cs")]
+        public Currency.SaveState? Crystals { get; set; }
+
+        [JsonPropertyName("nl")]
+        public Currency.SaveState? NuclearLenses { get; set; }
     }
 }

@@ -2,9 +2,29 @@ using Orvessa.Managers.GameState;
 
 namespace Orvessa.Managers.Store;
 
-// Placeholder until the real StoreManager is built.
+// Placeholder until the real StoreManager is built. It holds the flags the economy reads and
+// records what it is asked, so the callers' order can be checked.
 public class StoreManager : IRequireSetup, IRequireValidation, IRequireReset, IPersistentService, IDisposable
 {
+    public List<string> Calls { get; } = new();
+
+    public bool FeatureActive { get; private set; }
+    public bool LifeSupportShuttleActive { get; set; }
+    public bool EngineeringVesselActive { get; set; }
+    public int AdTickets { get; private set; }
+
+    public void EnableFeature()
+    {
+        Calls.Add(nameof(EnableFeature));
+        FeatureActive = true;
+    }
+
+    public void AddAdTickets(int amount)
+    {
+        Calls.Add($"{nameof(AddAdTickets)}({amount})");
+        AdTickets += amount;
+    }
+
     public long SetupAt { get; private set; }
 
     public Task Setup()

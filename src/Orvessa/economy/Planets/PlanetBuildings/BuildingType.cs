@@ -6,3 +6,15 @@ public enum BuildingType
     Factory = 1,
     Mine = 2,
 }
+
+public enum PlanetBuildingTier
+{
+    Basic = 0,
+}
+
+public enum FactoryType
+{
+    Power = 0,
+    Oxygen = 1,
+    Food = 2,
+}

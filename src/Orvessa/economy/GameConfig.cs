@@ -1,0 +1,48 @@
+using Orvessa.Config.Features;
+
+namespace Orvessa.Config;
+
+/// <summary>
+/// The configuration sections the model reads. They are the loaded <see cref="Configuration"/>
+/// unless a flow has put its own sections in place (tests and tools that run on small data sets).
+/// </summary>
+public static class GameConfig
+{
+    private static readonly AsyncLocal<Sections?> Scoped = new();
+
+    public static PlanetsConfig Planets => Scoped.Value?.Planets ?? Configuration.Planets;
+    public static BuildingsConfig Buildings => Scoped.Value?.Buildings ?? Configuration.Buildings;
+    public static UtilityConfig Utility => Scoped.Value?.Utility ?? Configuration.Utility;
+    public static ResearchConfig Research => Scoped.Value?.Research ?? Configuration.Research;
+    public static ResourcesConfig Resources => Scoped.Value?.Resources ?? Configuration.Resources;
+    public static ShopConfig Shop => Scoped.Value?.Shop ?? Configuration.Shop;
+
+    /// <summary>Uses the given sections in the current flow until disposed; a section left out stays as it was.</summary>
+    public static IDisposable Use(
+        PlanetsConfig? planets = null,
+        BuildingsConfig? buildings = null,
+        UtilityConfig? utility = null,
+        ResearchConfig? research = null,
+        ResourcesConfig? resources = null,
+        ShopConfig? shop = null)
+    {
+        var previous = Scoped.Value;
+        Scoped.Value = new Sections(
+            planets ?? Planets, buildings ?? Buildings, utility ?? Utility,
+            research ?? Research, resources ?? Resources, shop ?? Shop);
+        return new Scope(previous);
+    }
+
+    private sealed record Sections(
+        PlanetsConfig Planets,
+        BuildingsConfig Buildings,
+        UtilityConfig Utility,
+        ResearchConfig Research,
+        ResourcesConfig Resources,
+        ShopConfig Shop);
+
+    private sealed class Scope(Sections? previous) : IDisposable
+    {
+        public void Dispose() => Scoped.Value = previous;
+    }
+}
