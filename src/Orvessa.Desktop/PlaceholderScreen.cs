@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvessa.Art;
 using Orvessa.Desktop.Audio;
 using Orvessa.Desktop.Render;
+using Orvessa.Config;
 using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
 using Orvessa.Engine.Time;
@@ -89,17 +90,17 @@ internal sealed class PlaceholderScreen
         for (var i = 0; i < ores.Length; i++) Sprite(ores[i], 58 + i * 74, 440, 80, 80);
         var made = SpriteCatalog.ResourceIds.Skip(13).ToArray();
         for (var i = 0; i < made.Length; i++) Sprite(made[i], 54 + i * 64, 290, 76, 76);
-        Text("Ores, bars, tools, chips and products", 540, 390, 36, new Color(0.2f, 0.24f, 0.42f), true, false);
+        Text(Translation.Get("crafting:storage"), 540, 390, 36, new Color(0.2f, 0.24f, 0.42f), true, false);
 
         // buttons
         Sprite("button_green", 40, 100, 330, 140);
         Sprite("cash_icon", 62, 138, 64, 64);
-        Text("Upgrade", 240, 150, 46, Color.White, true);
+        Text(Translation.Get("button:upgrade"), 240, 150, 46, Color.White, true);
         Sprite("button_blue", 380, 100, 320, 140);
-        Text("Research", 540, 150, 46, Color.White, true);
+        Text(Translation.Get("navigation:research"), 540, 150, 46, Color.White, true);
         Sprite("button_orange", 710, 100, 330, 140);
         Sprite("crystals_icon", 730, 138, 64, 64);
-        Text("Shop", 900, 150, 46, Color.White, true);
+        Text(Translation.Get("navigation:shop"), 900, 150, 46, Color.White, true);
         Sprite("badge", 990, 196, 56, 56);
         Text("3", 1018, 212, 34, Color.White, true, false);
 
@@ -119,7 +120,7 @@ internal sealed class PlaceholderScreen
         Sprite("settings_icon", 960, 1786, 76, 76);
 
         Text("Orvessa", 540, 1620, 120, new Color(1f, 0.86f, 0.4f), true);
-        Text($"Verdalis · {_seconds}s · Кванты · Złoto", 540, 1560, 40, Color.White, true);
+        Text($"{Translation.Get("planet:planet1:name")} · {_seconds}s", 540, 1560, 40, Color.White, true);
     }
 
     private static string FormatCash(double amount) => new BigDouble(amount).FormatNumber();
