@@ -2,8 +2,10 @@ using System.Text.Json.Serialization;
 using Orvessa.Config;
 using Orvessa.Config.Definitions.Crafting;
 using Orvessa.Engine.Logging;
+using Orvessa.Managers.Currencies;
 using Orvessa.Managers.Research;
 using Orvessa.Managers.Store;
+using Orvessa.Utils;
 
 namespace Orvessa.Managers.Crafting;
 
@@ -15,6 +17,7 @@ public sealed class CraftingStation
 {
     public const int PaidSlotsTotal = 2;
     public const int QueueSize = 4;
+    private const int ResearchSlotsPerStation = 2;
 
     private readonly GameClockManager _clock;
     private readonly ResearchManager _research;
@@ -111,6 +114,53 @@ public sealed class CraftingStation
     public void ExpediteCraft() => Workbench.Expedite();
 
     public void AddAdditionalPaidSlot() => PaidSlotsUnlocked = Math.Clamp(PaidSlotsUnlocked + 1, 0, PaidSlotsTotal);
+
+    /// <summary>Pays the workbench's expedite price and finishes it; false, with nothing changed, when the crystals do not reach.</summary>
+    public bool TryExpedite(Currency crystals)
+    {
+        if (!Workbench.Active || !crystals.Subtract(Workbench.ExpediteCost)) return false;
+        Workbench.Expedite();
+        return true;
+    }
+
+    /// <summary>Buys the next place for sale; false, with nothing changed, when none is left or the crystals do not reach.</summary>
+    public bool TryBuyPaidSlot(Currency crystals)
+    {
+        if (PaidSlotsUnlocked >= PaidSlotsTotal || !crystals.Subtract(GameConfig.Crafting.GetPaidSlotPrice(PaidSlotsUnlocked))) return false;
+        AddAdditionalPaidSlot();
+        return true;
+    }
+
+    /// <summary>Places still behind research, out of the two research opens.</summary>
+    public int ResearchSlotsLocked => Math.Max(0, ResearchSlotsPerStation - _research.CraftingModifiers.GetUnlockedCraftingSlots(Id));
+
+    public int PaidSlotsLocked => PaidSlotsTotal - PaidSlotsUnlocked;
+
+    /// <summary>
+    /// What each of the four places shows, in this order: usable places, places behind research, one
+    /// place for sale while any is left; the rest hidden.
+    /// </summary>
+    public CraftingQueueSlotLayout[] GetQueueSlotLayout()
+    {
+        var layout = new CraftingQueueSlotLayout[Queue.Length];
+        var index = 0;
+        for (var i = 0; i < AvailableQueueLength; i++) layout[index++] = new CraftingQueueSlotLayout(CraftingQueueSlotKind.Usable);
+
+        var researchLocked = ResearchSlotsLocked;
+        for (var j = 0; j < researchLocked && index < layout.Length; j++)
+        {
+            // with one research place left to open it is the station's second slot research
+            var slotIndex = researchLocked == 1 ? 1 : j;
+            var researchId = GameConfig.Research.CheckRequiredResearchIdForStationIdSlot(Id, slotIndex);
+            layout[index++] = new CraftingQueueSlotLayout(CraftingQueueSlotKind.ResearchLocked, researchId);
+        }
+
+        if (PaidSlotsLocked > 0 && index < layout.Length)
+            layout[index++] = new CraftingQueueSlotLayout(CraftingQueueSlotKind.ForSale, Price: GameConfig.Crafting.GetPaidSlotPrice(PaidSlotsUnlocked));
+
+        while (index < layout.Length) layout[index++] = new CraftingQueueSlotLayout(CraftingQueueSlotKind.Hidden);
+        return layout;
+    }
 
     internal void OnTick(long timeStamp) => Workbench.OnTick(timeStamp);
 
@@ -230,3 +280,14 @@ public sealed class CraftingStation
         public string? Id { get; set; }
     }
 }
+
+public enum CraftingQueueSlotKind
+{
+    Usable,
+    ResearchLocked,
+    ForSale,
+    Hidden,
+}
+
+/// <summary>How one queue place is offered: the research that opens it, or its crystal price when for sale.</summary>
+public readonly record struct CraftingQueueSlotLayout(CraftingQueueSlotKind Kind, string? ResearchId = null, BigDouble Price = default);
