@@ -16,6 +16,7 @@ public static class GameConfig
     public static ResearchConfig Research => Scoped.Value?.Research ?? Configuration.Research;
     public static ResourcesConfig Resources => Scoped.Value?.Resources ?? Configuration.Resources;
     public static ShopConfig Shop => Scoped.Value?.Shop ?? Configuration.Shop;
+    public static CraftingConfig Crafting => Scoped.Value?.Crafting ?? Configuration.Crafting;
 
     /// <summary>Uses the given sections in the current flow until disposed; a section left out stays as it was.</summary>
     public static IDisposable Use(
@@ -24,12 +25,13 @@ public static class GameConfig
         UtilityConfig? utility = null,
         ResearchConfig? research = null,
         ResourcesConfig? resources = null,
-        ShopConfig? shop = null)
+        ShopConfig? shop = null,
+        CraftingConfig? crafting = null)
     {
         var previous = Scoped.Value;
         Scoped.Value = new Sections(
             planets ?? Planets, buildings ?? Buildings, utility ?? Utility,
-            research ?? Research, resources ?? Resources, shop ?? Shop);
+            research ?? Research, resources ?? Resources, shop ?? Shop, crafting ?? Crafting);
         return new Scope(previous);
     }
 
@@ -39,7 +41,8 @@ public static class GameConfig
         UtilityConfig Utility,
         ResearchConfig Research,
         ResourcesConfig Resources,
-        ShopConfig Shop);
+        ShopConfig Shop,
+        CraftingConfig Crafting);
 
     private sealed class Scope(Sections? previous) : IDisposable
     {

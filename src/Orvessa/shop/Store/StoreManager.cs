@@ -11,6 +11,7 @@ public class StoreManager : IRequireSetup, IRequireValidation, IRequireReset, IP
     public bool FeatureActive { get; private set; }
     public bool LifeSupportShuttleActive { get; set; }
     public bool EngineeringVesselActive { get; set; }
+    public bool DeveloperAppreciationPackActive { get; set; }
     public int AdTickets { get; private set; }
 
     public void EnableFeature()
