@@ -53,7 +53,7 @@ public sealed class SimPlayer
         }
         _points.CatchUp(t);
         Research();
-        _crafter?.Craft(away);
+        _crafter?.Craft(away, WantedResources());
         Spend();
         foreach (var planet in UnlockedPlanets())
         {

@@ -31,8 +31,7 @@ public sealed class SimWorld : IDisposable
     {
         var store = new FileAssetStore(assetsRoot);
         _config = LoadConfiguration(store);
-        CraftingData = new CraftingConfig();
-        CraftingData.Load(store).GetAwaiter().GetResult();
+
         Time = new FakeTimeSource(Start);
         Clock = new GameClockManager(Time);
         Container = new DiContainer();
@@ -65,7 +64,6 @@ public sealed class SimWorld : IDisposable
     }
 
     public FakeTimeSource Time { get; }
-    public CraftingConfig CraftingData { get; }
     public GameClockManager Clock { get; }
     public DiContainer Container { get; }
     public SignalBus Bus { get; }
@@ -115,13 +113,15 @@ public sealed class SimWorld : IDisposable
         var research = new ResearchConfig();
         var resources = new ResourcesConfig();
         var shop = new ShopConfig();
+        var crafting = new CraftingConfig();
         planets.Load(store).GetAwaiter().GetResult();
         buildings.Load(store).GetAwaiter().GetResult();
         utility.Load(store).GetAwaiter().GetResult();
         research.Load(store).GetAwaiter().GetResult();
         resources.Load(store).GetAwaiter().GetResult();
         shop.Load(store).GetAwaiter().GetResult();
-        return GameConfig.Use(planets, buildings, utility, research, resources, shop);
+        crafting.Load(store).GetAwaiter().GetResult();
+        return GameConfig.Use(planets, buildings, utility, research, resources, shop, crafting);
     }
 
     public void Dispose()

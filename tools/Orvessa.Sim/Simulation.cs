@@ -58,8 +58,6 @@ public sealed class Simulation
                 var step = Math.Max(ActiveStepSeconds, (now - SimWorld.Start) / 500);
                 var after = player.Visit(now, watching: true, away: step);
                 Visits++;
-                if (Environment.GetEnvironmentVariable("SIM_DEBUG") is not null && Visits % 200 == 0)
-                    Console.WriteLine($"{FormatTime(world.Elapsed)} cash {world.Currencies.Cash.Amount} rate {world.Planets.CalculateTotalCashGeneration()} buys {player.Purchases} pts {points.Current}");
                 Note(world);
                 now = Math.Max(after, now + step);
             }
