@@ -32,7 +32,7 @@ internal static class Balance
     // Planet unlock prices (cash). Planet 1 is free.
     public static readonly double[] PlanetUnlockCost =
     [
-        0, 5.5e5, 4e7, 1.5e9, 6e10, 2.5e12, 1e14, 4e15, 1.5e17, 5e18, 1.2e20, 1.5e21,
+        0, 4.5e5, 4e7, 1.5e9, 6e10, 2.5e12, 1e14, 4e15, 1.5e17, 5e18, 1.2e20, 1.5e21,
     ];
 
     public static double IncomePerQuon(int planet) => IncomeBase * Math.Pow(IncomeGrowth, planet - 1);
@@ -100,9 +100,9 @@ internal static class Balance
         return kind switch
         {
             "Ore" => ore,
-            "Bar" => Math.Max(5, ore / OrePerBar / 2),
-            "Tool" or "Microchip" => Math.Max(2, ore / OrePerBar / BarsPerPart / 4),
-            _ => Math.Max(1, ore / OrePerBar / BarsPerPart / PartsPerProduct / 8),
+            "Bar" => Math.Max(5, ore / OrePerBar / 4),
+            "Tool" or "Microchip" => Math.Max(2, ore / OrePerBar / BarsPerPart / 8),
+            _ => Math.Max(1, ore / OrePerBar / BarsPerPart / PartsPerProduct / 16),
         };
     }
 
@@ -113,7 +113,7 @@ internal static class Balance
     public static readonly TimeSpan[] CraftDuration = [TimeSpan.FromMinutes(2), TimeSpan.FromMinutes(20), TimeSpan.FromHours(2)];
     public static readonly float[] ExpediteCost = [5, 30, 120];
     // units made per recipe length, and the share of the input a longer batch saves
-    private static readonly double[] BatchOutput = [2, 15, 100];
+    private static readonly double[] BatchOutput = [5, 60, 400];
     private static readonly double[] BatchDiscount = [0, 0.1, 0.2];
 
     public static (double Input, double Output) RecipeAmounts(RecipeInfo r)
