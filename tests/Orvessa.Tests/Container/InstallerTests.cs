@@ -107,7 +107,9 @@ public class InstallerTests
             service.Restore(new object());
             service.Restore(record);
         }
-        Assert.NotNull(container.Resolve<Managers.Store.StoreManager>().RestoredState);
+        var store = container.Resolve<Managers.Store.StoreManager>();
+        store.Restore(new Managers.Store.StoreManager.SaveState { AdTickets = 4 });
+        Assert.Equal(4, store.AdTickets);
     }
 
     [Fact]

@@ -220,7 +220,7 @@ public class CraftingStationTests
         Assert.False(world.Crafting.IsCraftingAnything);
         Assert.Equal(20, world.Crafting.GetCraftingTimeLeft());
 
-        world.Economy.Store.DeveloperAppreciationPackActive = true;
+        world.Economy.Store.HandleDeveloperAppreciationPackPurchase();
         Assert.True(pack.IsUnlocked);
         Assert.True(world.Crafting.IsAnyWorkshopActive());
 

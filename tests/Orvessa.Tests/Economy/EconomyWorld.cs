@@ -187,6 +187,7 @@ public sealed class EconomyWorld : IDisposable
         Container.Bind<GameAnalyticsManager>();
         Container.Bind<SharedUIManager>();
         Container.Bind<GameRewardsManager>();
+        Container.Bind<ToastUIManager>();
         Bus = SignalInstaller.InstallSignals(Container);
         Container.Build();
 
@@ -212,6 +213,7 @@ public sealed class EconomyWorld : IDisposable
     public GameAnalyticsManager Analytics => Container.Resolve<GameAnalyticsManager>();
     public SharedUIManager SharedUI => Container.Resolve<SharedUIManager>();
     public GameRewardsManager Rewards => Container.Resolve<GameRewardsManager>();
+    public ToastUIManager Toasts => Container.Resolve<ToastUIManager>();
     public ResearchPointsManager ResearchPoints => Container.Resolve<ResearchPointsManager>();
 
     public Planet Planet1 => Planets.GetPlanet(PlanetType.Planet1)!;

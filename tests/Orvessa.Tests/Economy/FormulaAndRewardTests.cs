@@ -93,8 +93,8 @@ public class RewardTests
         world.Rewards.ShowRewardWindow(rewards, true);
 
         Assert.Equal((7, 7), (world.Currencies.Crystals.Amount.ToDouble(), world.Currencies.NuclearLenses.Amount.ToDouble()));
-        Assert.Equal(["AddPoints(5, True)"], world.ResearchPoints.Calls);
-        Assert.Equal(["AddAdTickets(3)"], world.Store.Calls);
+        Assert.Equal(10 + 5, world.ResearchPoints.Current);
+        Assert.Equal(3, world.Store.AdTickets);
         Assert.Equal(40, world.Storage.Peek("copper_ore").ToDouble());
         Assert.Equal("EngineeringVesselOfferIcon", rewards[5].GetIcon());
         Assert.Equal("n/a", rewards[5].GetTooltipDescription());

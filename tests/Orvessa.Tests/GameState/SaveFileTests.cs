@@ -198,7 +198,7 @@ public class SaveFileTests
 
         Assert.True(save.Manager.LoadState());
 
-        Assert.Equal(18, save.Store.RestoredState!.AdTickets);
+        Assert.Equal(18, save.Store.AdTickets);
         Assert.Contains("\"cgv\":1", save.ReadSave());
         Assert.Empty(save.FilesBeside("state.bin.v0-*"));
     }
@@ -212,7 +212,7 @@ public class SaveFileTests
 
         Assert.True(save.Manager.LoadState());
 
-        Assert.Equal(3, save.Store.RestoredState!.AdTickets);
+        Assert.Equal(3, save.Store.AdTickets);
         var kept = Assert.Single(save.FilesBeside("state.bin.v-1-*"));
         Assert.Equal(original, File.ReadAllText(Path.Combine(save.Folder, kept)));
     }

@@ -31,4 +31,6 @@ public class GameAnalyticsManager
     public void ResearchAllocate(string researchId) => Calls.Add($"ResearchAllocate({researchId})");
 
     public void ResearchUnlock(string researchId) => Calls.Add($"ResearchUnlock({researchId})");
+
+    public void ResearchPointsAdWatched() => Calls.Add("ResearchPointsAdWatched()");
 }
