@@ -1,21 +1,6 @@
 namespace Orvessa.Managers.CloudPlatform;
 
 // Placeholder until the real CloudSaveManager is built.
-public class CloudSaveManager : IRequireSetup, IRequireReset, IDisposable
+public class CloudSaveManager : StandInService<NoSaveState>, IRequireSetup, IRequireReset, IDisposable
 {
-    public long SetupAt { get; private set; }
-
-    public Task Setup()
-    {
-        SetupAt = CallSequence.Next();
-        return Task.CompletedTask;
-    }
-
-    public long ResetAt { get; private set; }
-
-    public void Reset() => ResetAt = CallSequence.Next();
-
-    public long DisposedAt { get; private set; }
-
-    public void Dispose() => DisposedAt = CallSequence.Next();
 }

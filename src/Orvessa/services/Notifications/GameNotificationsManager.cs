@@ -1,9 +1,6 @@
 namespace Orvessa.Managers;
 
 // Placeholder until the real GameNotificationsManager is built.
-public class GameNotificationsManager : IRequireReset
+public class GameNotificationsManager : StandInService<NoSaveState>, IRequireReset
 {
-    public long ResetAt { get; private set; }
-
-    public void Reset() => ResetAt = CallSequence.Next();
 }

@@ -3,42 +3,7 @@ using Orvessa.Managers.GameState;
 namespace Orvessa.Managers.Offers;
 
 // Placeholder until the real DeveloperAppreciationPackManager is built.
-public class DeveloperAppreciationPackManager : IRequireSetup, IRequireValidation, IRequireReset, IPersistentService, IDisposable
+public class DeveloperAppreciationPackManager : StandInService<DeveloperAppreciationPackManager.SaveState>, IRequireSetup, IRequireValidation, IRequireReset, IPersistentService, IDisposable
 {
-    public long SetupAt { get; private set; }
-
-    public Task Setup()
-    {
-        SetupAt = CallSequence.Next();
-        return Task.CompletedTask;
-    }
-
-    public long ValidatedAt { get; private set; }
-
-    public Task Validate()
-    {
-        ValidatedAt = CallSequence.Next();
-        return Task.CompletedTask;
-    }
-
-    public long ResetAt { get; private set; }
-
-    public void Reset() => ResetAt = CallSequence.Next();
-
-    public SaveState? RestoredState { get; private set; }
-
-    public object Persist() => new SaveState();
-
-    public void Restore(object state)
-    {
-        if (state is SaveState saveState) RestoredState = saveState;
-    }
-
-    public Type StateType() => typeof(SaveState);
-
     public sealed record SaveState;
-
-    public long DisposedAt { get; private set; }
-
-    public void Dispose() => DisposedAt = CallSequence.Next();
 }
