@@ -1,6 +1,0 @@
-namespace Orvessa.Managers;
-
-// Placeholder until the real ToastUIManager is built.
-public class ToastUIManager
-{
-}
