@@ -48,6 +48,7 @@ internal sealed class EconomyRig
         Container.BindInterfacesAndSelfTo<StoreManager>();
         Container.BindInterfacesAndSelfTo<OverdriveManager>();
         Container.Bind<GameAnalyticsManager>();
+        Container.Bind<UIViewExtendedManager>();
         Container.Bind<SharedUIManager>();
         Container.Bind<GameRewardsManager>();
         SignalInstaller.InstallSignals(Container);

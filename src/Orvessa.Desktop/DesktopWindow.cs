@@ -66,10 +66,11 @@ internal sealed class DesktopWindow : IDisposable
         var renderer = new RaylibRenderer(_textures, glyphs, CanvasHeight);
         _audio = new DesktopAudio();
         _audio.Preload();
-        // the default music setting is 0.5, played at half of full volume
-        _audio.PlayMusic(SoundLibrary.MusicNames[0], 0.25f);
 
-        using var host = new GameHost(dataFolder: _dataFolder);
+        // the game's sound and music managers play through the device (or its silent stand-in)
+        var objects = ProjectContextObjects.CreateDefault(FrameLoop.Main, audio: _audio);
+        objects.BackgroundMusicManager.BackgroundMusicTracks.AddRange(SoundLibrary.MusicNames);
+        using var host = new GameHost(objects: objects, dataFolder: _dataFolder);
         var game = new PlaceholderScreen(renderer, glyphs, _audio, host.Clock);
         var loadingPainter = new LoadingScreenPainter(_font);
         var showedLoading = true;
@@ -78,7 +79,6 @@ internal sealed class DesktopWindow : IDisposable
         loop.Add(FramePhase.Poll, "DesktopEvents", () => PollApplicationEvents(host.Events));
         loop.Add(FramePhase.Poll, "DesktopAudio", () =>
         {
-            _audio.Update();
             if (Raylib.IsMouseButtonPressed(MouseButton.Left)) game.Click();
         });
         loop.Add(FramePhase.Draw, "DesktopCanvas", () =>

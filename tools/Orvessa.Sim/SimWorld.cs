@@ -47,6 +47,7 @@ public sealed class SimWorld : IDisposable
         Container.BindInterfacesAndSelfTo<StoreManager>();
         Container.BindInterfacesAndSelfTo<OverdriveManager>();
         Container.Bind<GameAnalyticsManager>();
+        Container.Bind<UIViewExtendedManager>();
         Container.Bind<SharedUIManager>();
         Container.Bind<GameRewardsManager>();
         Bus = SignalInstaller.InstallSignals(Container);

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Orvessa.Art.Audio;
 using Orvessa.Engine.Logging;
+using Orvessa.Engine.Platform;
 using Raylib_cs;
 
 namespace Orvessa.Desktop.Audio;
@@ -9,7 +10,7 @@ namespace Orvessa.Desktop.Audio;
 /// The sound card through Raylib: effects as sounds (a few voices each, so the same effect can overlap)
 /// and the music loops as streams. Without an audio device every call is a no-op and the game runs silent.
 /// </summary>
-internal sealed unsafe class DesktopAudio : IDisposable
+internal sealed unsafe class DesktopAudio : IAudioOutput, IDisposable
 {
     private const int VoicesPerEffect = 4;
 
@@ -19,12 +20,16 @@ internal sealed unsafe class DesktopAudio : IDisposable
     private string? _current;
     private float _musicVolume = 0.25f;
 
+    private readonly List<Channel> _channels = new();
+    private readonly SilentAudioOutput _silent = new(ClipSeconds);
+
     public DesktopAudio()
     {
         Raylib.InitAudioDevice();
         Available = Raylib.IsAudioDeviceReady();
         if (!Available)
         {
+            // the managers still keep their timing on the silent channels
             Log.Warning("Audio: no audio device, running silent");
             return;
         }
@@ -33,6 +38,37 @@ internal sealed unsafe class DesktopAudio : IDisposable
     }
 
     public bool Available { get; }
+
+    public bool HasDevice => Available;
+
+    private static double? ClipSeconds(string name)
+    {
+        if (SoundLibrary.TryGetEffect(name, out var effect)) return effect.Seconds;
+        // made once and kept: the first ask waits for the loop the preload started
+        return SoundLibrary.MusicNames.Contains(name) ? SoundLibrary.MusicTrack(name).Seconds : null;
+    }
+
+    public bool TryGetClipLength(string clip, out double seconds) => _silent.TryGetClipLength(clip, out seconds);
+
+    public IAudioChannel OpenChannel(string name)
+    {
+        if (!Available) return _silent.OpenChannel(name);
+        var channel = new Channel(this) { Name = name };
+        _channels.Add(channel);
+        return channel;
+    }
+
+    void IAudioOutput.Update(double realDeltaSeconds)
+    {
+        if (!Available)
+        {
+            _silent.Update(realDeltaSeconds);
+            return;
+        }
+
+        Update();
+        foreach (var channel in _channels) channel.Feed();
+    }
 
     /// <summary>Makes every effect now and starts making the music loops in the background.</summary>
     public void Preload()
@@ -114,6 +150,8 @@ internal sealed unsafe class DesktopAudio : IDisposable
     public void Dispose()
     {
         if (!Available) return;
+        foreach (var channel in _channels) channel.Dispose();
+        _channels.Clear();
         foreach (var voices in _effects.Values) voices.Dispose();
         foreach (var track in _tracks.Values) track.Dispose();
         _effects.Clear();
@@ -121,8 +159,81 @@ internal sealed unsafe class DesktopAudio : IDisposable
         Raylib.CloseAudioDevice();
     }
 
+    /// <summary>One voice of the game: an alias of an effect's sound, or a music stream of its own (two channels may play one loop).</summary>
+    private sealed class Channel(DesktopAudio audio) : IAudioChannel, IDisposable
+    {
+        private readonly Dictionary<string, Sound> _aliases = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, Track> _streams = new(StringComparer.Ordinal);
+        private Sound? _sound;
+        private Track? _stream;
+        private float _volume = 1f;
+
+        public string Name { get; set; } = "";
+        public string? Clip { get; private set; }
+
+        public float Volume
+        {
+            get => _volume;
+            set
+            {
+                _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+                if (_sound is { } sound) Raylib.SetSoundVolume(sound, _volume);
+                if (_stream is { } stream) Raylib.SetMusicVolume(stream.Music, _volume);
+            }
+        }
+
+        public bool IsPlaying => _sound is { } sound ? Raylib.IsSoundPlaying(sound) : _stream is { } stream && Raylib.IsMusicStreamPlaying(stream.Music);
+
+        public double Time => _stream is { } stream ? Raylib.GetMusicTimePlayed(stream.Music) : 0;
+
+        public void Play(string clip, bool loop = false)
+        {
+            Stop();
+            Clip = clip;
+            if (audio.Voices(clip) is { } voices)
+            {
+                if (!_aliases.TryGetValue(clip, out var alias)) _aliases[clip] = alias = Raylib.LoadSoundAlias(voices.First);
+                _sound = alias;
+                Raylib.SetSoundVolume(alias, _volume);
+                Raylib.PlaySound(alias);
+                return;
+            }
+
+            if (!SoundLibrary.MusicNames.Contains(clip)) return;
+            if (!_streams.TryGetValue(clip, out var track)) _streams[clip] = track = Track.Load(SoundLibrary.MusicTrack(clip));
+            track.Music.Looping = loop;
+            _stream = track;
+            Raylib.SetMusicVolume(track.Music, _volume);
+            Raylib.PlayMusicStream(track.Music);
+        }
+
+        public void Stop()
+        {
+            if (_sound is { } sound) Raylib.StopSound(sound);
+            if (_stream is { } stream) Raylib.StopMusicStream(stream.Music);
+            _sound = null;
+            _stream = null;
+        }
+
+        internal void Feed()
+        {
+            if (_stream is { } stream) Raylib.UpdateMusicStream(stream.Music);
+        }
+
+        public void Dispose()
+        {
+            Stop();
+            foreach (var alias in _aliases.Values) Raylib.UnloadSoundAlias(alias);
+            foreach (var track in _streams.Values) track.Dispose();
+            _aliases.Clear();
+            _streams.Clear();
+        }
+    }
+
     private sealed class EffectVoices : IDisposable
     {
+        public Sound First => _sounds[0];
+
         private readonly Sound[] _sounds;
         private int _next;
 
@@ -185,7 +296,8 @@ internal sealed unsafe class DesktopAudio : IDisposable
             _wav = wav;
         }
 
-        public Music Music { get; }
+        // a field: the looping flag lives in the struct
+        public Music Music;
 
         public static Track Load(PcmClip clip)
         {

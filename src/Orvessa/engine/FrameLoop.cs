@@ -86,6 +86,7 @@ public sealed class FrameLoop
         Tweens = new TweenManager(frameTime);
         Tree.Tweens = Tweens;
         Input = new UiInput(Tree);
+        Tree.Input = Input;
         Scenes = new SceneManager(Tree);
         _dispatchInput = Input.Dispatch;
         _updateTweens = Tweens.Update;

@@ -185,6 +185,7 @@ public sealed class EconomyWorld : IDisposable
         Container.BindInterfacesAndSelfTo<StoreManager>();
         Container.BindInterfacesAndSelfTo<OverdriveManager>();
         Container.Bind<GameAnalyticsManager>();
+        Container.Bind<UIViewExtendedManager>();
         Container.Bind<SharedUIManager>();
         Container.Bind<GameRewardsManager>();
         Container.Bind<ToastUIManager>();

@@ -67,7 +67,7 @@ public sealed class SaveFixture : IDisposable
     public SampleService Sample { get; } = new();
     public StoreManager Store { get; } = new();
     public GameStatsManager Stats { get; } = new();
-    public SharedUIManager Shared { get; } = new();
+    public SharedUIManager Shared { get; } = new(new UIViewExtendedManager());
     public GameStateManager Manager { get; }
 
     public string SavePath => Manager.SaveFilePath;

@@ -271,6 +271,15 @@ public sealed class AdTicketToastTests : GlobalStateTest
             """{ "Ads": [ { "Ids": "ad:ticket:used:toast", "En": "Ad ticket used, {count} left" } ] }""");
         await Translation.Load(Language.En);
         using var world = StoreWorld.Create();
+        var node = new Orvessa.Engine.Scene.Node("Toast");
+        var toast = new Orvessa.UtilityComponents.ToastUIViewController
+        {
+            ToastRectTransform = node.RectTransform,
+            ToastCanvasGroup = node.AddComponent<Orvessa.Engine.Scene.CanvasGroup>(),
+            ToastText = node.AddComponent<Orvessa.Engine.Text.Label>(),
+        };
+        toast.Construct(world.Toasts);
+        node.AddComponent(toast);
 
         Assert.False(world.Store.TryClaimAdTicket());
         world.Store.AddAdTickets(1);
@@ -278,6 +287,6 @@ public sealed class AdTicketToastTests : GlobalStateTest
         Assert.False(world.Store.TryClaimAdTicket());
 
         Assert.Equal(0, world.Store.AdTickets);
-        Assert.Equal([("Ad ticket used, 0 left", Orvessa.Engine.Render.Color.Clear)], world.Toasts.Toasts);
+        Assert.Equal("Ad ticket used, 0 left", toast.ToastText!.Text);
     }
 }

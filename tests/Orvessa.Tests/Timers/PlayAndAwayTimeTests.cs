@@ -11,6 +11,7 @@ using Orvessa.Utils;
 
 namespace Orvessa.Tests.Timers;
 
+[Collection("UiFramework")]
 public class PlayAndAwayTimeTests
 {
     [Theory]
@@ -68,12 +69,14 @@ public class PlayAndAwayTimeTests
         private readonly Economy.EconomyWorld _world = Economy.EconomyWorld.Create();
         public PlanetManager Planets => _world.Planets;
         public readonly PlaytimeManager Playtime = new();
-        public readonly UIViewExtendedManager Views = new();
-        public readonly MainUIManager Main = new();
-        public readonly SharedUIManager Shared = new();
+        public readonly Ui.UiWorld Ui;
+        public UIViewExtendedManager Views => Ui.Views;
+        public MainUIManager Main => Ui.Main;
+        public SharedUIManager Shared => Ui.Shared;
         public readonly PlanetUIManager PlanetUI = new();
         public CurrencyManager Currencies => _world.Currencies;
         public StorageManager Storage => _world.Storage;
+        public readonly List<Signals.Navigation.HomeUISignal> HomeSignals = new();
         public readonly GameSceneRegisterer Registerer = new();
         public readonly GameSceneManager Scenes;
         public readonly AwayTimeManager Manager;
@@ -81,6 +84,8 @@ public class PlayAndAwayTimeTests
         public Away()
         {
             Scenes = new GameSceneManager(Registerer);
+            Ui = new Ui.UiWorld(Scenes);
+            Ui.Bus.Subscribe<Signals.Navigation.HomeUISignal>(HomeSignals.Add);
             Manager = new AwayTimeManager(Planets, Playtime, Views, Main, Shared, PlanetUI, Currencies, Storage, Scenes);
         }
     }
@@ -92,11 +97,15 @@ public class PlayAndAwayTimeTests
     {
         var away = new Away();
         away.Scenes.SwitchToPlanetView(PlanetType.Planet1);
+        var menu = away.Ui.AddView<Ui.RecordingView>(SharedUIManager.MenuView);
+        away.Shared.OpenMenu();
+        var popup = Popups.ConfirmationPopup.Show("button:yes", "button:no", null, null).Popup!;
+        away.Ui.Settle();
 
         away.Manager.OnReturnFromAwayTime(timeAway);
 
         var count = handled ? 1 : 0;
-        Assert.Equal((count, count, count, count), (away.Views.HidePopupsCount, away.Shared.HideAllIrrelevantCount, away.PlanetUI.HideAllCount, away.Main.OpenHomeCount));
+        Assert.Equal((handled, handled, count, count), (popup.IsDestroyed || popup.IsHidden, menu.Hidden, away.PlanetUI.HideAllCount, away.HomeSignals.Count));
     }
 
     [Fact]
@@ -110,7 +119,7 @@ public class PlayAndAwayTimeTests
 
         Assert.Equal(GameScene.Planet, away.Scenes.ActiveScene);
         Assert.Equal(PlanetType.Planet4, away.Scenes.PlanetTypeToFocus);
-        Assert.Equal(0, away.Main.OpenHomeCount);
+        Assert.Empty(away.HomeSignals);
     }
 
     [Theory]
@@ -119,11 +128,12 @@ public class PlayAndAwayTimeTests
     public void ShortAwayEarningsAreGrantedAtOnceLongOnesGoToTheWindow(long timeAway, bool window)
     {
         var away = new Away();
+        var awayWindow = away.Ui.AddView<ViewControllers.SharedUIView.AwayIncome.AwayIncomeView>(SharedUIManager.AwayIncomeView);
         var ores = new Dictionary<string, BigDouble> { ["copper_ore"] = new(7), ["silver_ore"] = new(2) };
 
         away.Manager.OnPlanetAwayCollection(new PlanetAwayCollection(PlanetType.Planet1, timeAway, new BigDouble(50), ores));
 
-        Assert.Equal(window ? 1 : 0, away.Shared.PendingAwayIncome.Count);
+        Assert.Equal(window, awayWindow.Collection is not null);
         Assert.Equal(new BigDouble(window ? 200 : 250), away.Currencies.Cash.Amount);
         Assert.Equal(new BigDouble(window ? 0 : 7), away.Storage.Peek("copper_ore"));
     }

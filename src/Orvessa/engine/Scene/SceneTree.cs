@@ -53,6 +53,9 @@ public sealed class SceneTree
     /// <summary>Lays out rich text for the texts of this tree.</summary>
     public Text.TextLayoutEngine TextEngine { get; set; } = Text.TextLayoutEngine.Default;
 
+    /// <summary>The input of this tree's frame loop (its pointer), when it has one.</summary>
+    public Input.UiInput? Input { get; set; }
+
     /// <summary>Sprite lookup for images (sizes, nine-slice borders) and inline text sprites.</summary>
     public Render.ISpriteAtlas? Sprites { get; set; }
 

@@ -1,4 +1,5 @@
 using Orvessa.Engine;
+using Orvessa.Engine.Platform;
 using Orvessa.Engine.Time;
 using Orvessa.Managers;
 using Orvessa.Managers.Ads;
@@ -38,10 +39,11 @@ public sealed class ProjectContextObjects
     public required CoroutineManager CoroutineManager { get; init; }
 
     /// <summary>Default objects for the desktop and for tests; replace single ones as they gain real set-up.</summary>
-    public static ProjectContextObjects CreateDefault(FrameLoop? loop = null, ITimeSource? timeSource = null)
+    public static ProjectContextObjects CreateDefault(FrameLoop? loop = null, ITimeSource? timeSource = null, IAudioOutput? audio = null)
     {
         loop ??= FrameLoop.Main;
-        return new ProjectContextObjects
+        audio ??= new SilentAudioOutput();
+        var objects = new ProjectContextObjects
         {
             ApplicationLifecycleManager = new ApplicationLifecycleManager(loop),
             ApplicationEventsManager = new ApplicationEventsManager(),
@@ -52,13 +54,13 @@ public sealed class ProjectContextObjects
             GameNotificationsManager = new GameNotificationsManager(),
             StyleManager = new StyleManager(),
             ObjectPoolManager = new ObjectPoolManager(),
-            AudioSourcePoolManager = new AudioSourcePoolManager(),
+            AudioSourcePoolManager = new AudioSourcePoolManager(audio),
             SceneLoadManager = new SceneLoadManager(loop),
             SpriteManager = new SpriteManager(),
             UIAnimationManager = new UIAnimationManager(),
             FloatingTextManager = new FloatingTextManager(),
             PopupsManager = new PopupsManager(),
-            BackgroundMusicManager = new BackgroundMusicManager(),
+            BackgroundMusicManager = new BackgroundMusicManager(audio),
             AdNetworkManager = new AdNetworkManager { Scheduler = loop.Scheduler },
             EventAnalyticsManager = new EventAnalyticsManager { Scheduler = loop.Scheduler },
             RemoteConfigManager = new RemoteConfigManager { Scheduler = loop.Scheduler },
@@ -66,5 +68,9 @@ public sealed class ProjectContextObjects
             SocialSdkManager = new SocialSdkManager { Scheduler = loop.Scheduler },
             CoroutineManager = new CoroutineManager(loop.Scheduler),
         };
+        objects.AudioSourcePoolManager.AttachTo(loop);
+        objects.BackgroundMusicManager.AttachTo(loop);
+        objects.ObjectPoolManager.AttachTo(loop);
+        return objects;
     }
 }

@@ -1,6 +1,288 @@
-namespace Orvessa.Managers;
+using System.Numerics;
+using Orvessa.Engine.Logging;
+using Orvessa.Engine.Render;
+using Orvessa.Engine.Scene;
+using Orvessa.Engine.Tween;
+using Orvessa.Managers;
+using Orvessa.Managers.Pooling;
+using Orvessa.UtilityComponents;
 
-// Placeholder until the real TrailUIManager is built.
-public class TrailUIManager
+namespace Orvessa.UtilityComponents
 {
+    /// <summary>
+    /// A burst of currency icons that explodes from where an amount was earned and flies along curved paths
+    /// to its counter; the icons start together and land one after another. Positions are canvas units.
+    /// </summary>
+    public class IconTrail : Component
+    {
+        /// <summary>The icons a top-bar counter asks for at most; the trail's cap is never below it.</summary>
+        public const int CounterIconCount = 100;
+
+        public enum TrailType
+        {
+            Crystals = 0,
+            Cash = 1,
+        }
+
+        private ObjectPoolManager? _objectPoolManager;
+        private Sequence _animationSequence;
+        private Random _random = new();
+        private int _maxImageCount = CounterIconCount;
+        private readonly Vector2[][] _paths = new Vector2[CounterIconCount][];
+
+        public NodeTemplate? ImageToSpawn { get; set; }
+        public RectTransform? Target { get; set; }
+        public TrailType Type { get; set; }
+        public Ease Ease { get; set; } = Ease.InOutElastic;
+        public float InitialDuration { get; set; } = 1f;
+        public float SequentialFlightDuration { get; set; } = 1f;
+
+        public int MaxImageCount
+        {
+            get => _maxImageCount;
+            set => _maxImageCount = Math.Max(1, value);
+        }
+
+        public float MinExplodeCircleRadius { get; set; } = 50f;
+        public float MaxExplodeCircleRadius { get; set; } = 100f;
+        public bool RandomizeRotation { get; set; }
+
+        /// <summary>A fixed seed makes the bursts repeatable (tests).</summary>
+        public int? Seed
+        {
+            set => _random = value is { } seed ? new Random(seed) : new Random();
+        }
+
+        public bool IsFlying => _animationSequence.IsActive;
+
+        public void Construct(ObjectPoolManager objectPoolManager) => _objectPoolManager = objectPoolManager;
+
+        protected internal override void Start()
+        {
+            if (ImageToSpawn is not null) _objectPoolManager?.WarmPool(ImageToSpawn, _maxImageCount);
+        }
+
+        public void SpawnIcons(int amount, Vector2 startPos, Action? onStart, Action<int>? onUpdate, Action? onComplete, RectTransform? customTarget = null)
+        {
+            _animationSequence.Kill(true);
+            var tweens = Node.Tree?.Tweens ?? TweenManager.Default;
+            _animationSequence = tweens.Sequence();
+            if (onStart is not null) ((Tweener)_animationSequence).OnStart(onStart);
+            if (onComplete is not null) _animationSequence.OnComplete(onComplete);
+            if (amount > _maxImageCount)
+            {
+                Log.Warning($"Invalid configuration, amountRequested:{amount} maxAmount:{_maxImageCount}");
+                amount = _maxImageCount;
+            }
+
+            var destination = customTarget ?? Target;
+            var target = destination?.Position ?? startPos;
+            if (ImageToSpawn is null || _objectPoolManager is null) amount = 0;
+            for (var i = 0; i < amount; i++) AddIcon(i, amount, startPos, target, onUpdate);
+        }
+
+        private void AddIcon(int index, int amount, Vector2 start, Vector2 target, Action<int>? onUpdate)
+        {
+            var icon = _objectPoolManager!.SpawnObject(ImageToSpawn!, Node, false);
+            var image = icon.GetComponent<Image>();
+            if (image is not null) image.Enabled = false;
+            var rt = icon.RectTransform;
+            rt.Position = start;
+            rt.Rotation = RandomizeRotation ? _random.NextSingle() * 360f - 180f : 0f;
+
+            var explode = ExplodePoint(start);
+            var (bend, approach) = BendPoint(start, explode, target, MinExplodeCircleRadius, MaxExplodeCircleRadius);
+            var path = _paths[index % _paths.Length] ??= new Vector2[4];
+            path[0] = explode;
+            path[1] = bend;
+            path[2] = approach;
+            path[3] = target;
+            var duration = InitialDuration + (float)index / amount * SequentialFlightDuration;
+            var move = rt.DoPath(path, duration).SetEase(Ease)
+                .OnStart(() =>
+                {
+                    if (image is not null) image.Enabled = true;
+                })
+                .OnComplete(() =>
+                {
+                    if (image is not null) image.Enabled = false;
+                    if (!icon.IsDestroyed) _objectPoolManager.ReleaseObject(icon);
+                    onUpdate?.Invoke(index);
+                });
+            _animationSequence.Insert(0f, move);
+            if (RandomizeRotation) _animationSequence.Insert(0f, rt.DoRotate(0f, duration).SetEase(Ease.Linear));
+        }
+
+        private Vector2 ExplodePoint(Vector2 start)
+        {
+            Vector2 direction;
+            do direction = new Vector2(_random.NextSingle() * 2f - 1f, _random.NextSingle() * 2f - 1f);
+            while (direction.LengthSquared() is > 1f or < 1e-6f);
+            direction = Vector2.Normalize(direction);
+            float min = MinExplodeCircleRadius, max = MaxExplodeCircleRadius;
+            var radius = MathF.Sqrt(min * min + _random.NextSingle() * (max * max - min * min));
+            return start + direction * radius;
+        }
+
+        /// <summary>
+        /// The bend point C and the approach point B of an icon's path: icons that burst further out curve more,
+        /// up to a fifth of the E-to-B distance, to the side given by the sign of E.x. Equal radii bend nothing.
+        /// </summary>
+        public static (Vector2 Bend, Vector2 Approach) BendPoint(Vector2 start, Vector2 explode, Vector2 target, float min, float max)
+        {
+            var approach = start + 0.8f * (target - start) + 0.5f * (explode - start);
+            var middle = explode + 0.5f * (approach - explode);
+            var d = approach - explode;
+            var k = max - min > 1e-6f ? 0.2f * (Vector2.Distance(start, explode) - min) / (max - min) : 0f;
+            if (!float.IsFinite(k)) k = 0f;
+            var bend = explode.X > 0f ? new Vector2(middle.X + d.Y * k, middle.Y - d.X * k) : new Vector2(middle.X - d.Y * k, middle.Y + d.X * k);
+            return (bend, approach);
+        }
+
+        /// <summary>The look used when the editor gives none: the currency's icon.</summary>
+        public static NodeTemplate IconTemplate(string sprite) => new("TrailIcon_" + sprite, _ =>
+        {
+            var node = new Node("TrailIcon");
+            node.RectTransform.SizeDelta = new Vector2(72f, 72f);
+            node.AddComponent(new Image { SpriteName = sprite, PreserveAspect = true, RaycastTarget = false });
+            return node;
+        });
+    }
+
+    /// <summary>Registers the trails among its children for the top bars to use.</summary>
+    public class TrailUIViewController : Component
+    {
+        private readonly List<IconTrail> _trails = new();
+        private TrailUIManager? _trailUIManager;
+
+        public void Construct(TrailUIManager trailUIManager) => _trailUIManager = trailUIManager;
+
+        protected internal override void OnCreated()
+        {
+            Node.GetComponentsInChildren(_trails, includeInactive: true);
+            foreach (var trail in _trails) _trailUIManager?.Register(trail);
+        }
+
+        protected internal override void OnDestroy()
+        {
+            foreach (var trail in _trails) _trailUIManager?.Release(trail);
+        }
+    }
+
+    /// <summary>The one line of news near the top: it rises 100 units and fades over 4 s.</summary>
+    public class ToastUIViewController : Component
+    {
+        public const float AnimationDuration = 4f;
+
+        private Vector2 _originalPosition;
+        private ToastUIManager? _toastUIManager;
+        private Action? _hide;
+
+        public RectTransform? ToastRectTransform { get; set; }
+        public CanvasGroup? ToastCanvasGroup { get; set; }
+        public Engine.Text.Label? ToastText { get; set; }
+
+        public void Construct(ToastUIManager toastUIManager) => _toastUIManager = toastUIManager;
+
+        protected internal override void OnCreated()
+        {
+            _hide = HideToast;
+            if (ToastRectTransform is not null) _originalPosition = ToastRectTransform.LocalPosition;
+            HideToast();
+            _toastUIManager?.Register(this);
+        }
+
+        protected internal override void OnDestroy() => _toastUIManager?.Release(this);
+
+        public void ShowToast(string text, Color colour)
+        {
+            if (ToastRectTransform is null || ToastCanvasGroup is null) return;
+            ToastRectTransform.DoKill();
+            ToastCanvasGroup.DoKill();
+            HideToast();
+            ToastRectTransform.LocalPosition = _originalPosition;
+            if (ToastText is not null)
+            {
+                ToastText.Text = text;
+                ToastText.Color = colour;
+            }
+
+            ToastCanvasGroup.Alpha = 1f;
+            ToastRectTransform.Node.SetActive(true);
+            ToastCanvasGroup.DoFade(0f, AnimationDuration).SetEase(Ease.InCubic);
+            ToastRectTransform.DoLocalMove(_originalPosition + new Vector2(0f, 100f), AnimationDuration).SetEase(Ease.OutCubic).OnComplete(_hide!);
+        }
+
+        private void HideToast()
+        {
+            if (ToastCanvasGroup is not null) ToastCanvasGroup.Alpha = 0f;
+            ToastRectTransform?.Node.SetActive(false);
+        }
+    }
+}
+
+namespace Orvessa.Managers
+{
+    /// <summary>The icon trails by currency and the counters they fly to.</summary>
+    public class TrailUIManager
+    {
+        private readonly Dictionary<IconTrail.TrailType, IconTrail> _registeredTrails = new();
+        private readonly Dictionary<IconTrail.TrailType, RectTransform> _customTargets = new();
+
+        public bool ShowTrail(IconTrail.TrailType type, int count, Vector2 startPosition, Action? onStart, Action<int>? onUpdate, Action? onFinish)
+        {
+            if (!_registeredTrails.TryGetValue(type, out var trail) || trail.IsDestroyed) return false;
+            _customTargets.TryGetValue(type, out var target);
+            trail.SpawnIcons(count, startPosition, onStart, onUpdate, onFinish, target);
+            return true;
+        }
+
+        public void Register(IconTrail trail) => _registeredTrails.TryAdd(trail.Type, trail);
+
+        public void Release(IconTrail trail)
+        {
+            if (_registeredTrails.TryGetValue(trail.Type, out var registered) && registered == trail) _registeredTrails.Remove(trail.Type);
+        }
+
+        public void Link(IconTrail.TrailType type, RectTransform target) => _customTargets[type] = target;
+
+        public void Unlink(IconTrail.TrailType type) => _customTargets.Remove(type);
+    }
+
+    /// <summary>Shows the one toast through the registered toast view.</summary>
+    public class ToastUIManager
+    {
+        private ToastUIViewController? _toastUIViewController;
+
+        public bool ShowToast(string text, Color colour)
+        {
+            if (_toastUIViewController is null || _toastUIViewController.IsDestroyed) return false;
+            // an unset colour means the plain white text
+            if (colour == new Color(0f, 0f, 0f, 0f)) colour = Color.White;
+            _toastUIViewController.ShowToast(text, colour);
+            return true;
+        }
+
+        public void Register(ToastUIViewController view)
+        {
+            if (_toastUIViewController is not null)
+            {
+                Log.Warning("Toast UI controller already registered");
+                return;
+            }
+
+            _toastUIViewController = view;
+        }
+
+        public void Release(ToastUIViewController view)
+        {
+            if (_toastUIViewController != view)
+            {
+                Log.Warning("Toast UI controller registered to different component");
+                return;
+            }
+
+            _toastUIViewController = null;
+        }
+    }
 }

@@ -1,6 +1,72 @@
-namespace Orvessa.Managers;
+using Orvessa.Config;
+using Orvessa.Engine.Logging;
+using Orvessa.UI;
+using Orvessa.UtilityComponents;
 
-// Placeholder until the real PopupsManager is built.
-public class PopupsManager
+namespace Orvessa.Managers
 {
+    /// <summary>The yes/no popup that guards removals and exits, with a sound for each answer.</summary>
+    public class PopupsManager
+    {
+        public SoundEffect? YesClickSoundEffect { get; set; }
+        public SoundEffect? NoClickSoundEffect { get; set; }
+
+        /// <summary><paramref name="header"/> and <paramref name="description"/> are translation keys.</summary>
+        public void ShowConfirmationPopup(string header, string description, Action? onConfirm, Action? onCancel)
+        {
+            void Yes()
+            {
+                YesClickSoundEffect?.Play();
+                onConfirm?.Invoke();
+            }
+
+            void No()
+            {
+                NoClickSoundEffect?.Play();
+                onCancel?.Invoke();
+            }
+
+            Popups.ConfirmationPopup.Show(header, description, Yes, No);
+        }
+    }
+}
+
+namespace Orvessa.Popups
+{
+    /// <summary>The confirmation popup of the framework's database: four labels and a yes and a no button.</summary>
+    public class ConfirmationPopup
+    {
+        public const string ConfirmationPopupName = "ConfirmationPopup";
+        public const string YesButtonText = "button:yes";
+        public const string NoButtonText = "button:no";
+
+        private readonly UIPopup? _popup;
+
+        public ConfirmationPopup()
+        {
+            _popup = UIPopup.GetPopup(ConfirmationPopupName);
+        }
+
+        public UIPopup? Popup => _popup;
+
+        public static ConfirmationPopup Show(string header, string description, Action? onConfirm, Action? onCancel)
+        {
+            var popup = new ConfirmationPopup();
+            popup.Setup(header, description, onConfirm, onCancel);
+            popup._popup?.Show();
+            return popup;
+        }
+
+        public void Setup(string header, string description, Action? onConfirm, Action? onCancel)
+        {
+            if (_popup is null)
+            {
+                Log.Warning("Popup is empty, try checking the name");
+                return;
+            }
+
+            _popup.SetLabelTexts(Translation.Get(header), Translation.Get(description), Translation.Get(YesButtonText), Translation.Get(NoButtonText));
+            _popup.SetButtonsCallbacks(onConfirm, onCancel);
+        }
+    }
 }

@@ -2,42 +2,120 @@ using Orvessa.Engine.Logging;
 using Orvessa.Managers.GameRewards;
 using Orvessa.Managers.GameState;
 using Orvessa.Managers.Planets;
+using Orvessa.UI;
+using Orvessa.UtilityComponents;
+using Orvessa.ViewControllers.SharedUIView.AwayIncome;
+using Orvessa.ViewControllers.SharedUIView.CloudSaves;
+using Orvessa.ViewControllers.SharedUIView.CurrencyAd;
+using Orvessa.ViewControllers.SharedUIView.Offers;
 
 namespace Orvessa.Managers;
 
-// Placeholder until the real SharedUIManager is built. It records the windows asked for; the
-// rewards window's one model duty, claiming on arrival when asked to, is done here meanwhile.
+/// <summary>Opens the shared windows (menu, away income, rewards, offers, cloud and community windows) by id.</summary>
 public class SharedUIManager
 {
-    public List<string> Calls { get; } = new();
+    public const string SharedUICategory = "SharedUI";
 
+    public static readonly ViewId MenuView = new(SharedUICategory, "Menu");
+    public static readonly ViewId RateUsView = new(SharedUICategory, "RateUs");
+    public static readonly ViewId NewsletterView = new(SharedUICategory, "Newsletter");
+    public static readonly ViewId PreRegisterRewardView = new(SharedUICategory, "PreRegisterReward");
+    public static readonly ViewId AwayIncomeView = new(SharedUICategory, "AwayIncome");
+    public static readonly ViewId DeveloperAppreciationPackView = new(SharedUICategory, "DeveloperAppreciationPack");
+    public static readonly ViewId StarterPackView = new(SharedUICategory, "StarterPack");
+    public static readonly ViewId GameRewardsView = new(SharedUICategory, "GameRewards");
+    public static readonly ViewId CurrencyAdView = new(SharedUICategory, "CurrencyAd");
+    public static readonly ViewId CloudSavesView = new(SharedUICategory, "CloudSaves");
+    public static readonly ViewId CloudSaveConflictView = new(SharedUICategory, "CloudSaveConflict");
+    public static readonly ViewId CloudLoginRequiredView = new(SharedUICategory, "CloudLoginRequired");
+    public static readonly ViewId DiscordView = new(SharedUICategory, "Discord");
+
+    private readonly HashSet<UIViewExtended> _activatedViews = new();
+    private readonly UIViewExtendedManager _uiViewExtendedManager;
+
+    public SharedUIManager(UIViewExtendedManager uiViewExtendedManager)
+    {
+        _uiViewExtendedManager = uiViewExtendedManager;
+    }
+
+    public void OpenMenu() => Open(MenuView);
+    public void OpenNewsletter() => Open(NewsletterView);
+    public void OpenPreRegisterReward() => Open(PreRegisterRewardView);
+    public void OpenRateUs() => Open(RateUsView);
+    public void OpenCloudSaves() => Open(CloudSavesView);
+    public void OpenCloudLoginRequired() => Open(CloudLoginRequiredView);
+    public void OpenDiscord() => Open(DiscordView);
+
+    public void OpenAwayIncome(PlanetAwayCollection collection)
+    {
+        _uiViewExtendedManager.HidePopups();
+        Open<AwayIncomeView>(AwayIncomeView, v => v.Setup(collection), "Away income view is not configured properly");
+    }
+
+    public void OpenDeveloperAppreciationPack()
+        => Open<DeveloperAppreciationPackView>(DeveloperAppreciationPackView, v => v.Setup(), "Developer appreciation pack view is not configured properly");
+
+    public void OpenStarterPack() => Open<StarterPackView>(StarterPackView, v => v.Setup(), "Starter pack view is not configured properly");
+
+    public void OpenCurrencyAd() => Open<CurrencyAdView>(CurrencyAdView, v => v.Setup(), "Currency ad view is not configured properly");
+
+    /// <summary>Without a conflict window the choice could never be made: the local game is kept.</summary>
+    public void OpenCloudSaveConflict(GameStateData cloudStateData, Action useLocalSaveCallback, Action useCloudSaveCallback)
+    {
+        if (!_uiViewExtendedManager.TryGetView(CloudSaveConflictView, out _))
+        {
+            _uiViewExtendedManager.Show(CloudSaveConflictView);
+            useLocalSaveCallback();
+            return;
+        }
+
+        Open<CloudSaveConflictView>(CloudSaveConflictView, v => v.Setup(cloudStateData, useLocalSaveCallback, useCloudSaveCallback),
+            "Cloud save conflict view is not configured properly");
+    }
+
+    /// <summary>Every list of rewards presented, oldest first.</summary>
     public List<IReadOnlyList<IGameReward>> ShownRewards { get; } = new();
 
-    /// <summary>Collections waiting for the away-income window, oldest first.</summary>
-    public List<PlanetAwayCollection> PendingAwayIncome { get; } = new();
+    /// <summary>What the rewards window was asked, while it stands in for that window.</summary>
+    public List<string> Calls { get; } = new();
 
-    public int HideAllIrrelevantCount { get; private set; }
-
+    /// <summary>
+    /// Presents rewards in the rewards window. Until that window exists, its one model duty is done
+    /// here: with auto-claim every reward is claimed on arrival.
+    /// </summary>
     public void ShowGameRewards(List<IGameReward> gameRewards, bool autoClaimRewards)
     {
         Calls.Add($"{nameof(ShowGameRewards)}({gameRewards.Count}, {autoClaimRewards})");
         ShownRewards.Add(gameRewards.ToArray());
+        if (_uiViewExtendedManager.TryGetView(GameRewardsView, out _)) Open(GameRewardsView);
         if (!autoClaimRewards) return;
         foreach (var reward in gameRewards) reward.Claim();
     }
 
-    public void OpenAwayIncome(PlanetAwayCollection collection)
+    /// <summary>Hides at once every window opened here that is not hidden.</summary>
+    public void HideAll()
     {
-        Log.Info($"SharedUIManager: away income of {collection.PlanetType} for {collection.TimeAway}s waits for its window");
-        PendingAwayIncome.Add(collection);
+        foreach (var view in _activatedViews.ToArray())
+            if (!view.IsDestroyed && !view.Hidden) view.InstantHide();
     }
 
-    public void HideAllIrrelevant() => HideAllIrrelevantCount++;
-
-    /// <summary>Until the conflict window exists the local save is kept.</summary>
-    public void OpenCloudSaveConflict(GameStateData cloudStateData, Action useLocalSaveCallback, Action useCloudSaveCallback)
+    /// <summary>Like <see cref="HideAll"/>, but the away-income and cloud-conflict windows stay.</summary>
+    public void HideAllIrrelevant()
     {
-        Log.Info("SharedUIManager: no cloud save conflict window yet, keeping the local save");
-        useLocalSaveCallback();
+        foreach (var view in _activatedViews.ToArray())
+        {
+            if (view.IsDestroyed || view.Hidden || view.Id == AwayIncomeView || view.Id == CloudSaveConflictView) continue;
+            view.InstantHide();
+        }
     }
+
+    private void Open(ViewId id) => _uiViewExtendedManager.Show(id, view => _activatedViews.Add(view));
+
+    private void Open<T>(ViewId id, Action<T> setup, string warning) where T : UIViewExtended
+        => _uiViewExtendedManager.Show(id, view =>
+        {
+            if (view is T typed) setup(typed);
+            else Log.Warning(warning);
+            _activatedViews.Add(view);
+        });
 }
