@@ -1,3 +1,5 @@
+using Orvessa.Managers.Planets.PlanetBuildings.Factories;
+using Orvessa.Managers.Planets.PlanetBuildings.Mines;
 using Orvessa.Config;
 using Orvessa.Engine.Logging;
 using Orvessa.Engine.Render;
@@ -169,6 +171,13 @@ public class SpriteManager
         8 => ResearchTier8Header,
         9 => ResearchTier9Header,
         _ => ResearchTier1Header,
+    };
+
+    public string? GetResourceIconForBuilding(Building building) => building switch
+    {
+        Factory factory => GetResourceIconForBuilding(BuildingType.Factory, factory.FactoryType.ToString(), null),
+        Mine mine => GetResourceIconForBuilding(BuildingType.Mine, null, mine.OreId),
+        _ => null,
     };
 
     /// <summary>What a building makes: its factory's produce ("Power", "Oxygen", "Food") or its mine's ore.</summary>

@@ -1,3 +1,5 @@
+using Orvessa.Managers.Planets.PlanetBuildings.Factories;
+using Orvessa.Managers.Planets.PlanetBuildings.Mines;
 using Orvessa.Config;
 using Orvessa.Managers.Planets.PlanetBuildings;
 using Orvessa.Managers.Storage;
@@ -20,6 +22,13 @@ public class StyleManager
     public List<MineOreTheme> MineOreThemes { get; } = new();
 
     public IReadOnlyList<string> QuonWalkerTemplates { get; init; } = ["quon_walker_1", "quon_walker_2", "quon_walker_3"];
+
+    public BuildingTheme? GetBuildingTheme(Building building) => building switch
+    {
+        Factory factory => GetFactoryTheme(factory.FactoryType.ToString()),
+        Mine => BasicMineTheme,
+        _ => null,
+    };
 
     public BuildingTheme? GetBuildingTheme(BuildingType buildingType, string? factoryType) => buildingType switch
     {
