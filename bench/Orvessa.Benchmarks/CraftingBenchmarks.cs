@@ -1,12 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Orvessa.Config;
 using Orvessa.Config.Definitions.Crafting;
-using Orvessa.Engine.Di;
-using Orvessa.Managers;
 using Orvessa.Managers.Crafting;
 using Orvessa.Managers.Research;
-using Orvessa.Managers.Storage;
-using Orvessa.Managers.Store;
 
 namespace Orvessa.Benchmarks;
 
@@ -32,9 +28,7 @@ public class CraftingCatchUpBenchmarks
     {
         _rig = new EconomyRig(Left);
         var research = _rig.Container.Resolve<ResearchManager>();
-        _crafting = new CraftingManager(_rig.Clock, _rig.Container.Resolve<StorageManager>(), research,
-            _rig.Container.Resolve<StoreManager>(), _rig.Formulas, _rig.Container.Resolve<SignalBus>());
-        _crafting.Setup().GetAwaiter().GetResult();
+        _crafting = _rig.Container.Resolve<CraftingManager>();
 
         foreach (var station in _crafting.CraftingStations)
         {

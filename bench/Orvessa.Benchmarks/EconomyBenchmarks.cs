@@ -6,18 +6,11 @@ using Orvessa.Engine.Platform;
 using Orvessa.Engine.Time;
 using Orvessa.Installers;
 using Orvessa.Managers;
-using Orvessa.Managers.Analytics;
-using Orvessa.Managers.Currencies;
 using Orvessa.Managers.Enums;
-using Orvessa.Managers.GameRewards;
-using Orvessa.Managers.Overdrive;
 using Orvessa.Managers.Planets;
 using Orvessa.Managers.Planets.PlanetBuildings;
 using Orvessa.Managers.Planets.PlanetBuildings.Factories;
 using Orvessa.Managers.Planets.PlanetBuildings.Mines;
-using Orvessa.Managers.Research;
-using Orvessa.Managers.Storage;
-using Orvessa.Managers.Store;
 using Orvessa.Utils;
 
 namespace Orvessa.Benchmarks;
@@ -37,24 +30,10 @@ internal sealed class EconomyRig
         Time = new FakeTimeSource(start);
         Clock = new GameClockManager(Time);
         Container = new DiContainer();
-        Container.BindInstance(Clock);
-        Container.BindInterfacesAndSelfTo<PlanetManager>();
-        Container.BindInterfacesAndSelfTo<ResearchManager>();
-        Container.BindInterfacesAndSelfTo<ResearchPointsManager>();
-        Container.BindInterfacesAndSelfTo<CurrencyManager>();
-        Container.BindInterfacesAndSelfTo<StorageManager>();
-        Container.BindInterfacesAndSelfTo<FormulaManager>();
-        Container.BindInterfacesAndSelfTo<FeatureManager>();
-        Container.BindInterfacesAndSelfTo<StoreManager>();
-        Container.BindInterfacesAndSelfTo<OverdriveManager>();
-        Container.Bind<GameAnalyticsManager>();
-        Container.Bind<UIViewExtendedManager>();
-        Container.Bind<SharedUIManager>();
-        Container.Bind<GameRewardsManager>();
-        SignalInstaller.InstallSignals(Container);
+        ModelInstaller.InstallModel(Container, Clock);
         Container.Build();
-        foreach (var service in Container.ResolveAll<IRequireSetup>()) service.Setup().GetAwaiter().GetResult();
-        foreach (var service in Container.ResolveAll<IRequireValidation>()) service.Validate().GetAwaiter().GetResult();
+        ModelInstaller.SetUp(Container);
+        ModelInstaller.Validate(Container);
     }
 
     public FakeTimeSource Time { get; }

@@ -24,13 +24,11 @@ public sealed class SimPlayer
     public const double MineShareOfBudget = 0.25;
 
     private readonly SimWorld _world;
-    private readonly IResearchPointsWallet _points;
     private readonly SimCrafter? _crafter;
 
-    public SimPlayer(SimWorld world, IResearchPointsWallet points, SimCrafter? crafter)
+    public SimPlayer(SimWorld world, SimCrafter? crafter)
     {
         _world = world;
-        _points = points;
         _crafter = crafter;
     }
 
@@ -51,7 +49,6 @@ public sealed class SimPlayer
             PlaceBuildings(planet);
             if (watching) Overdrive(planet);
         }
-        _points.CatchUp(t);
         Research();
         _crafter?.Craft(away, WantedResources());
         Spend();
@@ -288,7 +285,9 @@ public sealed class SimPlayer
                 research.AcquireResearch(done);
                 continue;
             }
-            if (_points.Current <= 0) return;
+            // the points manager keeps the balance; it refilled on the clock's ticks of the planet frames above
+            var points = _world.ResearchPoints;
+            if (!points.HasPoints) return;
             // points go first where the resources are ready, then to the cheapest
             var target = research.ActiveResearches.Values
                 .Where(r => !r.AllResearchPointsAllocated)
@@ -297,8 +296,8 @@ public sealed class SimPlayer
                 .ThenBy(r => r.Tier).ThenBy(r => r.Row).ThenBy(r => r.Order)
                 .FirstOrDefault();
             if (target is null) return;
-            var amount = Math.Min(_points.Current, target.ResearchPointsCost - target.ResearchPointsAllocated);
-            if (!_points.Spend(amount)) return;
+            var amount = Math.Min(points.Current, target.ResearchPointsCost - target.ResearchPointsAllocated);
+            if (!points.SubtractPoints(amount)) return;
             research.AllocatePointsIntoResearch(target, amount);
             if (!target.AllResearchPointsAllocated) return;
         }

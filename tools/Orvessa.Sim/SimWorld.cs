@@ -5,15 +5,12 @@ using Orvessa.Engine.Platform;
 using Orvessa.Engine.Time;
 using Orvessa.Installers;
 using Orvessa.Managers;
-using Orvessa.Managers.Analytics;
 using Orvessa.Managers.Crafting;
 using Orvessa.Managers.Currencies;
-using Orvessa.Managers.GameRewards;
 using Orvessa.Managers.Overdrive;
 using Orvessa.Managers.Planets;
 using Orvessa.Managers.Research;
 using Orvessa.Managers.Storage;
-using Orvessa.Managers.Store;
 
 namespace Orvessa.Sim;
 
@@ -35,26 +32,10 @@ public sealed class SimWorld : IDisposable
         Time = new FakeTimeSource(Start);
         Clock = new GameClockManager(Time);
         Container = new DiContainer();
-        Container.BindInstance(Clock);
-        Container.BindInterfacesAndSelfTo<PlanetManager>();
-        Container.BindInterfacesAndSelfTo<ResearchManager>();
-        Container.BindInterfacesAndSelfTo<ResearchPointsManager>();
-        Container.BindInterfacesAndSelfTo<CraftingManager>();
-        Container.BindInterfacesAndSelfTo<CurrencyManager>();
-        Container.BindInterfacesAndSelfTo<StorageManager>();
-        Container.BindInterfacesAndSelfTo<FormulaManager>();
-        Container.BindInterfacesAndSelfTo<FeatureManager>();
-        Container.BindInterfacesAndSelfTo<StoreManager>();
-        Container.BindInterfacesAndSelfTo<OverdriveManager>();
-        Container.Bind<GameAnalyticsManager>();
-        Container.Bind<UIViewExtendedManager>();
-        Container.Bind<SharedUIManager>();
-        Container.Bind<GameRewardsManager>();
-        Bus = SignalInstaller.InstallSignals(Container);
+        Bus = ModelInstaller.InstallModel(Container, Clock);
         Container.Build();
-
-        foreach (var service in Container.ResolveAll<IRequireSetup>()) service.Setup().GetAwaiter().GetResult();
-        foreach (var service in Container.ResolveAll<IRequireValidation>()) service.Validate().GetAwaiter().GetResult();
+        ModelInstaller.SetUp(Container);
+        ModelInstaller.Validate(Container);
 
         // the away-income window's collect: the cash and ores a planet made while it was not shown
         Planets.OnPlanetAwayCollection += collection =>

@@ -41,8 +41,7 @@ public sealed class Simulation
         // the research tree's critical releases roll on their own random source; the seed keeps runs equal
         var random = new Random(_options.Seed);
         world.Overdrive.Random = random.NextDouble;
-        var points = new ModelPointsWallet(world);
-        var player = new SimPlayer(world, points, new SimCrafter(world));
+        var player = new SimPlayer(world, new SimCrafter(world));
 
         // a new game opens on the first planet
         world.FrameAt(SimWorld.Start);

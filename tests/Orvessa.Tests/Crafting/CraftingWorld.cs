@@ -52,15 +52,7 @@ public sealed class CraftingWorld : IDisposable
 
     public CraftingWorld()
     {
-        var researches = string.Join(",", Enumerable.Range(1, 8).Select(i => $$"""{ "ID": "r{{i}}", "Tier": 1, "Row": 1, "Order": {{i}} }"""));
-        Economy = EconomyWorld.Create(new Dictionary<string, string>
-        {
-            ["Research/research_data"] = "[" + researches + "]",
-            ["Research/research_settings"] = ResearchSettings,
-            ["Resources/resources_data"] = Resources,
-        });
-        Economy.Research.EnableFeature();
-
+        // the crafting data goes in place first: the economy world sets the crafting manager up with the rest
         var config = new CraftingConfig();
         var store = new MemoryAssetStore()
             .Add("Configs/Crafting/crafting_settings", Settings)
@@ -69,8 +61,16 @@ public sealed class CraftingWorld : IDisposable
         config.Load(store).GetAwaiter().GetResult();
         _crafting = GameConfig.Use(crafting: config);
 
-        Crafting = new CraftingManager(Economy.Clock, Economy.Storage, Economy.Research, Economy.Store, Economy.Formulas, Economy.Bus);
-        Crafting.Setup().GetAwaiter().GetResult();
+        var researches = string.Join(",", Enumerable.Range(1, 8).Select(i => $$"""{ "ID": "r{{i}}", "Tier": 1, "Row": 1, "Order": {{i}} }"""));
+        Economy = EconomyWorld.Create(new Dictionary<string, string>
+        {
+            ["Research/research_data"] = "[" + researches + "]",
+            ["Research/research_settings"] = ResearchSettings,
+            ["Resources/resources_data"] = Resources,
+        }, crafting: true);
+        Economy.Research.EnableFeature();
+
+        Crafting = Economy.Crafting;
         Crafting.Validate().GetAwaiter().GetResult();
         Economy.Storage.Add("copper_ore", 1000);
     }
@@ -104,8 +104,8 @@ public sealed class CraftingWorld : IDisposable
 
     public void Dispose()
     {
-        Crafting.Dispose();
-        _crafting.Dispose();
+        // the economy's configuration scope sits inside the crafting one
         Economy.Dispose();
+        _crafting.Dispose();
     }
 }

@@ -7,6 +7,7 @@ using Orvessa.Engine.Time;
 using Orvessa.Installers;
 using Orvessa.Managers;
 using Orvessa.Managers.Analytics;
+using Orvessa.Managers.Crafting;
 using Orvessa.Managers.Currencies;
 using Orvessa.Managers.Enums;
 using Orvessa.Managers.GameRewards;
@@ -168,35 +169,21 @@ public sealed class EconomyWorld : IDisposable
 
     private readonly IDisposable _config;
 
-    private EconomyWorld(IDisposable config, bool setUp)
+    private EconomyWorld(IDisposable config, bool setUp, bool crafting)
     {
         _config = config;
         Time = new FakeTimeSource(Start);
         Clock = new GameClockManager(Time);
         Container = new DiContainer();
-        Container.BindInstance(Clock);
-        Container.BindInterfacesAndSelfTo<PlanetManager>();
-        Container.BindInterfacesAndSelfTo<ResearchManager>();
-        Container.BindInterfacesAndSelfTo<ResearchPointsManager>();
-        Container.BindInterfacesAndSelfTo<CurrencyManager>();
-        Container.BindInterfacesAndSelfTo<StorageManager>();
-        Container.BindInterfacesAndSelfTo<FormulaManager>();
-        Container.BindInterfacesAndSelfTo<FeatureManager>();
-        Container.BindInterfacesAndSelfTo<StoreManager>();
-        Container.BindInterfacesAndSelfTo<OverdriveManager>();
-        Container.Bind<GameAnalyticsManager>();
-        Container.Bind<UIViewExtendedManager>();
-        Container.Bind<SharedUIManager>();
-        Container.Bind<GameRewardsManager>();
-        Container.Bind<ToastUIManager>();
-        Bus = SignalInstaller.InstallSignals(Container);
+        Bus = ModelInstaller.InstallModel(Container, Clock, crafting);
         Container.Build();
 
         if (setUp) SetUp();
     }
 
-    public static EconomyWorld Create(IReadOnlyDictionary<string, string>? overrides = null, bool setUp = true)
-        => new(TestData.Use(TestData.Store(overrides)), setUp);
+    /// <param name="crafting">binds the crafting manager too; its data must be in place before</param>
+    public static EconomyWorld Create(IReadOnlyDictionary<string, string>? overrides = null, bool setUp = true, bool crafting = false)
+        => new(TestData.Use(TestData.Store(overrides)), setUp, crafting);
 
     public FakeTimeSource Time { get; }
     public GameClockManager Clock { get; }
@@ -216,20 +203,15 @@ public sealed class EconomyWorld : IDisposable
     public GameRewardsManager Rewards => Container.Resolve<GameRewardsManager>();
     public ToastUIManager Toasts => Container.Resolve<ToastUIManager>();
     public ResearchPointsManager ResearchPoints => Container.Resolve<ResearchPointsManager>();
+    public CraftingManager Crafting => Container.Resolve<CraftingManager>();
 
     public Planet Planet1 => Planets.GetPlanet(PlanetType.Planet1)!;
     public Planet Planet2 => Planets.GetPlanet(PlanetType.Planet2)!;
 
     /// <summary>Set-up of the services, in binding order, then validation as after a new game.</summary>
-    public void SetUp()
-    {
-        foreach (var service in Container.ResolveAll<IRequireSetup>()) service.Setup().GetAwaiter().GetResult();
-    }
+    public void SetUp() => ModelInstaller.SetUp(Container);
 
-    public void Validate()
-    {
-        foreach (var service in Container.ResolveAll<IRequireValidation>()) service.Validate().GetAwaiter().GetResult();
-    }
+    public void Validate() => ModelInstaller.Validate(Container);
 
     /// <summary>Moves the clock to <paramref name="unixSeconds"/> and runs one frame.</summary>
     public void FrameAt(long unixSeconds)
