@@ -87,24 +87,7 @@ public sealed class SimWorld : IDisposable
     }
 
     // Sections of its own for this flow, so a simulation never disturbs the game's loaded data.
-    private static IDisposable LoadConfiguration(IAssetStore store)
-    {
-        var planets = new PlanetsConfig();
-        var buildings = new BuildingsConfig();
-        var utility = new UtilityConfig();
-        var research = new ResearchConfig();
-        var resources = new ResourcesConfig();
-        var shop = new ShopConfig();
-        var crafting = new CraftingConfig();
-        planets.Load(store).GetAwaiter().GetResult();
-        buildings.Load(store).GetAwaiter().GetResult();
-        utility.Load(store).GetAwaiter().GetResult();
-        research.Load(store).GetAwaiter().GetResult();
-        resources.Load(store).GetAwaiter().GetResult();
-        shop.Load(store).GetAwaiter().GetResult();
-        crafting.Load(store).GetAwaiter().GetResult();
-        return GameConfig.Use(planets, buildings, utility, research, resources, shop, crafting);
-    }
+    private static IDisposable LoadConfiguration(IAssetStore store) => GameConfig.UseLoaded(store);
 
     public void Dispose()
     {

@@ -1,3 +1,4 @@
+using Orvessa.Engine.Platform;
 using Orvessa.Config.Features;
 
 namespace Orvessa.Config;
@@ -33,6 +34,34 @@ public static class GameConfig
             planets ?? Planets, buildings ?? Buildings, utility ?? Utility,
             research ?? Research, resources ?? Resources, shop ?? Shop, crafting ?? Crafting);
         return new Scope(previous);
+    }
+
+    /// <summary>
+    /// Loads fresh sections from the store and puts them in place for the calling flow only, so a test
+    /// or a simulation never disturbs the game's loaded data. The loaders finish synchronously on local data.
+    /// </summary>
+    public static IDisposable UseLoaded(IAssetStore store, bool crafting = true)
+    {
+        var planets = new PlanetsConfig();
+        var buildings = new BuildingsConfig();
+        var utility = new UtilityConfig();
+        var research = new ResearchConfig();
+        var resources = new ResourcesConfig();
+        var shop = new ShopConfig();
+        planets.Load(store).GetAwaiter().GetResult();
+        buildings.Load(store).GetAwaiter().GetResult();
+        utility.Load(store).GetAwaiter().GetResult();
+        research.Load(store).GetAwaiter().GetResult();
+        resources.Load(store).GetAwaiter().GetResult();
+        shop.Load(store).GetAwaiter().GetResult();
+        CraftingConfig? craftingConfig = null;
+        if (crafting)
+        {
+            craftingConfig = new CraftingConfig();
+            craftingConfig.Load(store).GetAwaiter().GetResult();
+        }
+
+        return Use(planets, buildings, utility, research, resources, shop, craftingConfig);
     }
 
     private sealed record Sections(

@@ -143,23 +143,7 @@ public static class TestData
     }
 
     /// <summary>Loads fresh sections from the store and puts them in place for the calling flow.</summary>
-    public static IDisposable Use(IAssetStore store)
-    {
-        var planets = new PlanetsConfig();
-        var buildings = new BuildingsConfig();
-        var utility = new UtilityConfig();
-        var research = new ResearchConfig();
-        var resources = new ResourcesConfig();
-        var shop = new ShopConfig();
-        // the loaders read from memory and finish synchronously
-        planets.Load(store).GetAwaiter().GetResult();
-        buildings.Load(store).GetAwaiter().GetResult();
-        utility.Load(store).GetAwaiter().GetResult();
-        research.Load(store).GetAwaiter().GetResult();
-        resources.Load(store).GetAwaiter().GetResult();
-        shop.Load(store).GetAwaiter().GetResult();
-        return GameConfig.Use(planets, buildings, utility, research, resources, shop);
-    }
+    public static IDisposable Use(IAssetStore store) => GameConfig.UseLoaded(store, crafting: false);
 }
 
 /// <summary>The economy's services in a container of their own, on a fake clock, set up like the game does.</summary>

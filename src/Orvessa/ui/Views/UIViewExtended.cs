@@ -75,20 +75,7 @@ public abstract class UIViewExtended : Component
     public void Show(UIAnimation? preset = null)
     {
         if (_uiView is null) return;
-        if (preset is not null)
-        {
-            if (_animator is not null)
-            {
-                _animator.ShowAnimation.CopyFrom(preset);
-                _animator.ShowAnimation.Progress = 0f;
-                _refreshShowAnimation = true;
-            }
-            else
-            {
-                Log.Warning("No container animator present on the object " + Node.Name);
-            }
-        }
-
+        if (preset is not null && ApplyPreset(_animator?.ShowAnimation, preset)) _refreshShowAnimation = true;
         _uiView.Show();
     }
 
@@ -97,24 +84,25 @@ public abstract class UIViewExtended : Component
     public void Hide(UIAnimation? preset)
     {
         if (_uiView is null) return;
-        if (preset is not null)
-        {
-            if (_animator is not null)
-            {
-                _animator.HideAnimation.CopyFrom(preset);
-                _animator.HideAnimation.Progress = 0f;
-                _refreshHideAnimation = true;
-            }
-            else
-            {
-                Log.Warning("No container animator present on the object " + Node.Name);
-            }
-        }
-
+        if (preset is not null && ApplyPreset(_animator?.HideAnimation, preset)) _refreshHideAnimation = true;
         _uiView.Hide();
     }
 
     public void InstantHide() => _uiView?.InstantHide();
+
+    /// <summary>Puts a one-transition preset in place of the animation; false without an animator.</summary>
+    private bool ApplyPreset(UIAnimation? animation, UIAnimation preset)
+    {
+        if (animation is null)
+        {
+            Log.Warning("No container animator present on the object " + Node.Name);
+            return false;
+        }
+
+        animation.CopyFrom(preset);
+        animation.Progress = 0f;
+        return true;
+    }
 
     public void HideAndShowResearch(string researchId)
     {
