@@ -131,7 +131,7 @@ public static class GameScenes
             AddImage(item, null, Color.Clear, raycast: true);
             hosts.NavButtons[i] = item.AddComponent<Button>();
             hosts.NavIcons[i] = Sprite(item, "Icon", sprite, new Rect(58, 74, 100, 100));
-            hosts.NavLabels[i] = Text(item, "Label", new Rect(4, 10, 208, 60), 34);
+            hosts.NavLabels[i] = Text(item, "Label", new Rect(14, 10, 188, 60), 34);
         }
 
         // shell hosts, in drawing order: floating texts, trails, toast; popups and tooltips on their own canvases
