@@ -8,7 +8,8 @@ using Orvessa.Engine.Input;
 using Orvessa.Engine.Logging;
 using Orvessa.Installers;
 using Orvessa.Managers;
-using Orvessa.SceneControllers;
+using SceneRenderer = Orvessa.Engine.Render.SceneRenderer;
+using Orvessa.Engine.Text;
 using Orvessa.Engine.Platform;
 using Raylib_cs;
 
@@ -71,24 +72,20 @@ internal sealed class DesktopWindow : IDisposable
         var objects = ProjectContextObjects.CreateDefault(FrameLoop.Main, audio: _audio);
         objects.BackgroundMusicManager.BackgroundMusicTracks.AddRange(SoundLibrary.MusicNames);
         using var host = new GameHost(objects: objects, dataFolder: _dataFolder);
-        var game = new PlaceholderScreen(renderer, glyphs, _audio, host.Clock);
-        var loadingPainter = new LoadingScreenPainter(_font);
-        var showedLoading = true;
         var loop = host.Loop;
+        // the scenes' text and sprites are laid out with the window's font and atlas
+        loop.Tree.Sprites = _textures.Atlas;
+        loop.Tree.TextEngine = new TextLayoutEngine(glyphs, _textures.Atlas);
+        var scenes = new SceneRenderer(renderer);
+        var showedLoading = true;
         loop.Add(FramePhase.Poll, "DesktopInput", PollInput);
         loop.Add(FramePhase.Poll, "DesktopEvents", () => PollApplicationEvents(host.Events));
-        loop.Add(FramePhase.Poll, "DesktopAudio", () =>
-        {
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) game.Click();
-        });
         loop.Add(FramePhase.Draw, "DesktopCanvas", () =>
         {
+            showedLoading = host.Scenes.LoadingScreen is not null;
             Raylib.BeginTextureMode(_canvas);
-            // the loading screen stays on top until its scene is unloaded
-            var loading = host.Scenes.LoadingScreen;
-            showedLoading = loading is not null;
-            if (loading is not null) loading.Draw(loadingPainter);
-            else game.Draw(CanvasWidth, CanvasHeight);
+            Raylib.ClearBackground(new Color(6, 8, 18, 255));
+            scenes.Draw(loop.Tree);
             Raylib.EndTextureMode();
         });
         host.Start();
@@ -108,7 +105,6 @@ internal sealed class DesktopWindow : IDisposable
             Screen.Width = Raylib.GetScreenWidth();
             Screen.Height = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
-            game.Frame = frame;
             loop.Step(Raylib.GetFrameTime());
 
             Raylib.ClearBackground(new Color(6, 8, 18, 255));
@@ -136,7 +132,8 @@ internal sealed class DesktopWindow : IDisposable
         var box = Letterbox(Screen.Width, Screen.Height);
         var mouse = Raylib.GetMousePosition();
         var inside = Raylib.IsCursorOnScreen();
-        var canvas = new Vector2((mouse.X - box.X) / box.Width * CanvasWidth, (mouse.Y - box.Y) / box.Height * CanvasHeight);
+        // the window counts y downwards, the canvas upwards
+        var canvas = new Vector2((mouse.X - box.X) / box.Width * CanvasWidth, (1f - (mouse.Y - box.Y) / box.Height) * CanvasHeight);
         Pointer.Current.Update(canvas, Raylib.IsMouseButtonDown(MouseButton.Left), inside);
     }
 
@@ -218,27 +215,5 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.UnloadRenderTexture(_canvas);
         Raylib.CloseWindow();
         _open = false;
-    }
-}
-
-/// <summary>The loading screen until the renderer draws scenes: a title, the bar and the per cent text.</summary>
-internal sealed class LoadingScreenPainter(Font font) : ILoadingScreenPainter
-{
-    public void DrawLoadingScreen(float progress, string progressText)
-    {
-        const int width = DesktopWindow.CanvasWidth;
-        Raylib.ClearBackground(new Color(8, 10, 26, 255));
-        Text("Orvessa", 700, 140, new Color(255, 214, 102, 255));
-        var bar = new Rectangle(140, 1100, width - 280, 56);
-        Raylib.DrawRectangleRounded(bar, 0.5f, 12, new Color(36, 40, 72, 255));
-        if (progress > 0)
-            Raylib.DrawRectangleRounded(new Rectangle(bar.X, bar.Y, bar.Width * Math.Clamp(progress, 0f, 1f), bar.Height), 0.5f, 12, new Color(90, 200, 255, 255));
-        Text(progressText, 1190, 64, Color.RayWhite);
-    }
-
-    private void Text(string text, float y, float size, Color color)
-    {
-        var measure = Raylib.MeasureTextEx(font, text, size, 2);
-        Raylib.DrawTextEx(font, text, new Vector2((DesktopWindow.CanvasWidth - measure.X) / 2, y), size, 2, color);
     }
 }

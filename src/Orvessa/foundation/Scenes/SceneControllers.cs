@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvessa.Engine.Scene;
+using Orvessa.Engine.Text;
 using Orvessa.Managers;
 
 namespace Orvessa.SceneControllers;
@@ -49,14 +50,6 @@ public sealed class SpaceSceneController : GameSceneControllerBase;
 
 public sealed class PlanetSceneController : GameSceneControllerBase;
 
-/// <summary>The shared windows' scene; it has nothing of its own to do.</summary>
-public sealed class SharedUISceneController : Component;
-
-/// <summary>Draws the loading screen; the renderer of the window supplies the drawing.</summary>
-public interface ILoadingScreenPainter
-{
-    void DrawLoadingScreen(float progress, string progressText);
-}
 
 /// <summary>The loading screen: follows the start-up's progress until the game is initialised.</summary>
 public sealed class LoadingSceneController : Component
@@ -87,12 +80,12 @@ public sealed class LoadingSceneController : Component
         var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
         ProgressValue = v;
         ProgressText = string.Format(CultureInfo.InvariantCulture, "{0}%", PercentUp(v));
+        if (ProgressBar?.GetComponent<Image>() is { } bar) bar.FillAmount = v;
+        if (ProgressTextNode?.GetComponent<Label>() is { } text) text.Text = ProgressText;
     }
 
     /// <summary>Whole per cent rounded up; float noise (0.07f is 7.0000005) does not count as a fraction.</summary>
     public static int PercentUp(float value) => (int)Math.Ceiling(Math.Round(value * 100.0, 3));
-
-    public void Draw(ILoadingScreenPainter painter) => painter.DrawLoadingScreen(ProgressValue, ProgressText);
 
     private void Unbind()
     {

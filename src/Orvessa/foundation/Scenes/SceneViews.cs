@@ -1,0 +1,128 @@
+using Orvessa.Config;
+using Orvessa.Engine.Input;
+using Orvessa.Engine.Render;
+using Orvessa.Engine.Scene;
+using Orvessa.Engine.Text;
+using Orvessa.Extensions;
+using Orvessa.Managers;
+using Orvessa.Managers.Enums;
+using Orvessa.Managers.Planets;
+using Orvessa.Signals;
+using Orvessa.UI;
+using Orvessa.UtilityComponents;
+
+namespace Orvessa.SceneControllers;
+
+/// <summary>The planet view's backdrop in the scoped planet's theme, its name and its twenty slots.</summary>
+public sealed class PlanetSceneView : Component, ISceneViewController
+{
+    private ThemeManager? _themes;
+    private PlanetManager? _planets;
+    private GameSceneManager? _scenes;
+
+    public Image? Skybox { get; init; }
+    public Image? PlanetDisc { get; init; }
+    public Image? Ground { get; init; }
+    public Image? GroundTop { get; init; }
+    public Image? Separator { get; init; }
+    public Label? PlanetName { get; set; }
+    public Image[] Slots { get; } = new Image[Planet.SlotCount];
+
+    /// <summary>The planet last drawn.</summary>
+    public PlanetType? Shown { get; private set; }
+
+    public void Construct(ThemeManager themes, PlanetManager planets, GameSceneManager scenes)
+    {
+        _themes = themes;
+        _planets = planets;
+        _scenes = scenes;
+    }
+
+    /// <summary>Runs on every switch to the planet view: the focused planet becomes the scoped one.</summary>
+    public void Setup()
+    {
+        if (_planets is null || _scenes is null) return;
+        _planets.ScopePlanet(_scenes.PlanetTypeToFocus);
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        var planet = _planets?.ScopedPlanet;
+        var type = planet?.Id ?? _scenes?.PlanetTypeToFocus ?? PlanetType.Planet1;
+        Shown = type;
+        if (_themes?.GetPlanetTheme(type) is { } theme)
+        {
+            Set(Skybox, theme.SkyboxSprite);
+            Set(PlanetDisc, theme.PlanetSprite);
+            Set(Ground, theme.GroundSprite);
+            Set(GroundTop, theme.GroundTopSprite);
+            Set(Separator, theme.SeparatorSprite);
+        }
+
+        if (PlanetName is not null) PlanetName.Text = Translation.Get(NameKey(type));
+        for (var i = 0; i < Slots.Length; i++)
+        {
+            if (Slots[i] is not { } slot) continue;
+            var state = planet is not null && i < planet.BuildingSlots.Count ? planet.BuildingSlots[i] : null;
+            // a slot still under debris shows the debris; an open one its empty plot
+            slot.SpriteName = state is { Unlocked: true } ? "inset" : "debris_small";
+        }
+    }
+
+    public static string NameKey(PlanetType type) => $"planet:planet{(int)type + 1}:name";
+
+    private static void Set(Image? image, string sprite)
+    {
+        if (image is not null) image.SpriteName = sprite;
+    }
+}
+
+/// <summary>The space map: the twelve planets, the locked ones dimmed.</summary>
+public sealed class SpaceSceneView : Component, ISceneViewController
+{
+    public static readonly Color LockedTint = new(0.35f, 0.38f, 0.5f, 0.7f);
+
+    private PlanetManager? _planets;
+
+    public Image[] PlanetDiscs { get; set; } = [];
+
+    public void Construct(PlanetManager planets) => _planets = planets;
+
+    public void Setup()
+    {
+        for (var i = 0; i < PlanetDiscs.Length; i++)
+        {
+            var unlocked = _planets?.GetPlanet((PlanetType)i)?.Unlocked == true;
+            PlanetDiscs[i].Color = unlocked ? Color.White : LockedTint;
+        }
+    }
+}
+
+/// <summary>The nodes of the shared interface the shell's services are given.</summary>
+public sealed class SharedUIHosts
+{
+    /// <summary>The bottom bar's items: id, idle sprite and label key.</summary>
+    public static readonly (string Id, string Sprite, string LabelKey)[] NavItems =
+    [
+        ("home", "nav_home_active", "navigation:home"),
+        ("research", "nav_research", "navigation:research"),
+        ("crafting", "nav_crafting", "navigation:crafting"),
+        ("astronauts", "nav_astronauts", "navigation:astronauts"),
+        ("shop", "nav_shop", "navigation:shop"),
+    ];
+
+    public Node CashIcon { get; set; } = null!;
+    public Label CashText { get; set; } = null!;
+    public Node CrystalsIcon { get; set; } = null!;
+    public Label CrystalsText { get; set; } = null!;
+    public Button[] NavButtons { get; } = new Button[NavItems.Length];
+    public Image[] NavIcons { get; } = new Image[NavItems.Length];
+    public Label[] NavLabels { get; } = new Label[NavItems.Length];
+    public Node FloatingTextRoot { get; set; } = null!;
+    public Node Trails { get; set; } = null!;
+    public CanvasGroup ToastGroup { get; set; } = null!;
+    public Label ToastText { get; set; } = null!;
+    public Node PopupRoot { get; set; } = null!;
+    public Node TooltipRoot { get; set; } = null!;
+}

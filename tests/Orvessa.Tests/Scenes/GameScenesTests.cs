@@ -1,0 +1,125 @@
+using Orvessa.Config;
+using Orvessa.Engine.Testing;
+using Orvessa.Engine.Time;
+using Orvessa.Extensions;
+using Orvessa.Installers;
+using Orvessa.Managers;
+using Orvessa.Managers.Currencies;
+using Orvessa.UI;
+using Orvessa.Tests.Settings;
+
+namespace Orvessa.Tests.Scenes;
+
+/// <summary>The whole game started on a test host, read back through its scene dump.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class GameScenesTests : GlobalStateTest
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("orvessa-scenes-").FullName;
+    private readonly FakeTimeSource _time = new(1_780_000_000);
+    private readonly IDisposable _clock;
+    private readonly UiTestHost _ui = new();
+    private readonly GameHost _game;
+
+    public GameScenesTests()
+    {
+        _clock = GameClockManager.UseTimeSource(_time);
+        _game = new GameHost(_ui.Loop, ProjectContextObjects.CreateDefault(_ui.Loop, _time), _folder);
+    }
+
+    private void StartIn(Language language)
+    {
+        GameSettingsManager.LanguageOverride = language;
+        _game.Start();
+        for (var i = 0; i < 600 && !(_game.Lifecycle.GameLoaded && _game.Scenes.LoadingScreen is null); i++) Step();
+        Assert.True(_game.Lifecycle.GameLoaded, "the game did not finish loading");
+        Step(2);
+    }
+
+    private void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            _time.AdvanceSeconds(UiTestHost.FrameSeconds);
+            _ui.Step();
+        }
+    }
+
+    [Theory]
+    [InlineData(Language.De, "Kolonie", "Forschung")]
+    [InlineData(Language.Ru, "Колония", "Исследования")]
+    public void TheLoadedGameShowsThePlanetCountersAndNavigationInTheChosenLanguage(Language language, string home, string research)
+    {
+        StartIn(language);
+        var dump = _ui.DumpScene();
+        var cash = _game.Container.Resolve<CurrencyManager>().Cash;
+
+        Assert.Contains($"PlanetView/PlanetName/Text ", dump);
+        Assert.Contains($"text=\"{Translation.Get("planet:planet1:name")}\"", dump);
+        Assert.DoesNotContain("planet:planet1:name", dump);
+        Assert.Contains($"TopBar/CashText [", dump);
+        Assert.Contains($"text=\"{cash.Amount.FormatNumber()}\"", dump);
+        Assert.Contains($"text=\"{home}\"", dump);
+        Assert.Contains($"text=\"{research}\"", dump);
+        Assert.DoesNotContain("text=\"[", dump);
+        Assert.DoesNotContain("missing_word", dump);
+        Assert.DoesNotContain("SpaceView", dump);
+
+        // the counter follows the currency's signal
+        cash.Add(new Orvessa.Utils.BigDouble(1_000_000));
+        Step();
+        Assert.Contains($"SharedUIScene/TopBar/CashText", _ui.DumpScene());
+        Assert.Equal(cash.Amount.FormatNumber(), _ui.Find("SharedUIScene/TopBar/CashText")!.GetComponent<Orvessa.Engine.Text.Label>()!.ShownText);
+    }
+
+    [Fact]
+    public void TheHomeItemSwitchesBetweenThePlanetAndSpace()
+    {
+        StartIn(Language.Pl);
+        var scenes = _game.Container.Resolve<GameSceneManager>();
+        var home = _ui.Find("SharedUIScene/NavigationBar/Nav_home")!;
+
+        _ui.Click(home);
+        Step();
+        Assert.Equal(GameScene.Space, scenes.ActiveScene);
+        var dump = _ui.DumpScene();
+        Assert.Contains("SpaceScene/CompositionRoot/SpaceView/Planet12", dump);
+        Assert.DoesNotContain("PlanetView", dump);
+        Assert.Contains("Nav_home/Icon", dump);
+        Assert.Contains("sprite=nav_space_active", dump);
+
+        _ui.Click(home);
+        Step();
+        Assert.Equal(GameScene.Planet, scenes.ActiveScene);
+        Assert.Contains("sprite=planet1_skybox", _ui.DumpScene());
+    }
+
+    [Fact]
+    public void TheShellServicesFindTheirHosts()
+    {
+        StartIn(Language.En);
+        Assert.True(_game.Container.Resolve<ToastUIManager>().ShowToast("hello", default));
+        Step();
+        Assert.Contains("SharedUIScene/Toast/Text", _ui.DumpScene());
+        Assert.True(_game.Container.Resolve<TrailUIManager>().ShowTrail(UtilityComponents.IconTrail.TrailType.Cash, 5, new System.Numerics.Vector2(540, 900), null, null, null));
+
+        _game.Container.Resolve<PopupsManager>().ShowConfirmationPopup("button:yes", "button:no", null, null);
+        Step(30);
+        Assert.Contains("SharedUIScene/Popups/ConfirmationPopup/Yes/Label", _ui.DumpScene());
+    }
+
+    public override void Dispose()
+    {
+        _game.Dispose();
+        _clock.Dispose();
+        UIDatabase.Clear();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+
+        base.Dispose();
+    }
+}
