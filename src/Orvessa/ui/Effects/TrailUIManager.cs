@@ -28,7 +28,8 @@ namespace Orvessa.UtilityComponents
         private Sequence _animationSequence;
         private Random _random = new();
         private int _maxImageCount = CounterIconCount;
-        private readonly Vector2[][] _paths = new Vector2[CounterIconCount][];
+        // one reusable flight per icon place: a new trail makes no closures or paths once warmed
+        private readonly List<Flight> _flights = new(CounterIconCount);
 
         public NodeTemplate? ImageToSpawn { get; set; }
         public RectTransform? Target { get; set; }
@@ -92,25 +93,57 @@ namespace Orvessa.UtilityComponents
 
             var explode = ExplodePoint(start);
             var (bend, approach) = BendPoint(start, explode, target, MinExplodeCircleRadius, MaxExplodeCircleRadius);
-            var path = _paths[index % _paths.Length] ??= new Vector2[4];
+            while (_flights.Count <= index) _flights.Add(new Flight(this));
+            var flight = _flights[index];
+            flight.Image = image;
+            flight.Icon = icon;
+            flight.Index = index;
+            flight.OnUpdate = onUpdate;
+            var path = flight.Path;
             path[0] = explode;
             path[1] = bend;
             path[2] = approach;
             path[3] = target;
             var duration = InitialDuration + (float)index / amount * SequentialFlightDuration;
-            var move = rt.DoPath(path, duration).SetEase(Ease)
-                .OnStart(() =>
-                {
-                    if (image is not null) image.Enabled = true;
-                })
-                .OnComplete(() =>
-                {
-                    if (image is not null) image.Enabled = false;
-                    if (!icon.IsDestroyed) _objectPoolManager.ReleaseObject(icon);
-                    onUpdate?.Invoke(index);
-                });
+            var move = rt.DoPath(path, duration).SetEase(Ease).OnStart(flight.Started).OnComplete(flight.Completed);
             _animationSequence.Insert(0f, move);
             if (RandomizeRotation) _animationSequence.Insert(0f, rt.DoRotate(0f, duration).SetEase(Ease.Linear));
+        }
+
+        private sealed class Flight
+        {
+            private readonly IconTrail _owner;
+
+            public Flight(IconTrail owner)
+            {
+                _owner = owner;
+                Started = Start;
+                Completed = Complete;
+            }
+
+            public readonly Vector2[] Path = new Vector2[4];
+            public readonly Action Started;
+            public readonly Action Completed;
+            public Image? Image;
+            public Node? Icon;
+            public int Index;
+            public Action<int>? OnUpdate;
+
+            private void Start()
+            {
+                if (Image is not null) Image.Enabled = true;
+            }
+
+            private void Complete()
+            {
+                if (Image is not null) Image.Enabled = false;
+                if (Icon is { IsDestroyed: false } icon) _owner._objectPoolManager?.ReleaseObject(icon);
+                Icon = null;
+                Image = null;
+                var onUpdate = OnUpdate;
+                OnUpdate = null;
+                onUpdate?.Invoke(Index);
+            }
         }
 
         private Vector2 ExplodePoint(Vector2 start)
