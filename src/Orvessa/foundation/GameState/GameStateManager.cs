@@ -90,6 +90,9 @@ public class GameStateManager : IInitializable, IDisposable
 
     public bool GameStateExists => _info is not null;
 
+    /// <summary>True when the file exists but could not be read: it is kept as it is and nothing is written over it.</summary>
+    public bool ReadBlocked => _readBlocked;
+
     public GameStateInfo? CurrentInfo => _info;
 
     public GameStateData? CurrentData => _data;
@@ -387,6 +390,7 @@ public class GameStateManager : IInitializable, IDisposable
         }
         else
         {
+            using var report = RestoreReport.Begin(out var replaced);
             foreach (var (name, record) in _data.Entries)
             {
                 if (record is null || !_services.TryGetValue(name, out var service)) continue;
@@ -400,6 +404,9 @@ public class GameStateManager : IInitializable, IDisposable
                     Preserve("partial", SaveFilePath);
                 }
             }
+
+            // a value a service could not use was replaced: the original stays beside the next write
+            if (replaced.Count > 0) Preserve("partial", SaveFilePath);
         }
 
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Game state applied in {0}ms", watch.Elapsed.TotalMilliseconds));

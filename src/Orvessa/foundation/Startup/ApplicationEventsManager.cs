@@ -7,6 +7,9 @@ public class ApplicationEventsManager
 {
     public bool InForeground { get; private set; } = true;
 
+    /// <summary>Set by the game's own quit buttons; the window sees it and closes through the usual quit path.</summary>
+    public bool QuitRequested { get; private set; }
+
     public event Action<bool>? OnApplicationPauseEvent;
     public event Action<bool>? OnApplicationFocusEvent;
     public event Action? OnApplicationQuitEvent;
@@ -34,6 +37,12 @@ public class ApplicationEventsManager
     {
         Log.Info(paused ? "Application paused" : "Application unpaused");
         OnApplicationPauseEvent?.Invoke(paused);
+    }
+
+    public void RequestQuit()
+    {
+        Log.Info("Application quit requested");
+        QuitRequested = true;
     }
 
     public void OnApplicationQuit()

@@ -58,6 +58,9 @@ public class ApplicationLifecycleManager
 
     public bool Reloading => _reloading;
 
+    /// <summary>Why the start-up stopped (a packaged file that failed, a save that cannot be read); null while all is well.</summary>
+    public string? StartupFailure { get; private set; }
+
     /// <summary>The first start's sequence, for callers that want to know when (or whether) it ended.</summary>
     public Task? Startup => _startup;
 
