@@ -75,22 +75,48 @@ public sealed class ConfigLoaderTests
     [InlineData("\"half a minute\"")]
     public async Task UnreadableDurationFaultsTheLoad(string value)
     {
-        var error = await Assert.ThrowsAsync<JsonException>(() => LoadUtility($$"""{ "PlanetTimers": { "CashInterval": {{value}} } }"""));
+        var error = await Assert.ThrowsAsync<PackagedFileException>(() => LoadUtility($$"""{ "PlanetTimers": { "CashInterval": {{value}} } }"""));
         Assert.Contains("Configs/utility_settings", error.Message);
     }
 
-    [Fact]
-    public async Task MissingFileLogsAndYieldsNothing()
+    [Theory]
+    [InlineData(null, "not found")]
+    [InlineData("", "empty")]
+    [InlineData("  \n", "empty")]
+    [InlineData("null", "no data")]
+    [InlineData("[]", "no records")]
+    [InlineData("""[ { "Id": "copper_ore" }, null ]""", "record 2 is null")]
+    [InlineData("""[ { "Id": "copper_ore" }, {} ]""", "Id")]
+    [InlineData("""[ { "Type": 1, "NameIds": "x" } ]""", "Id")]
+    [InlineData("{}", "converted")]
+    public async Task AFileThatIsMissingEmptyOrLacksAKeyFaultsTheLoadNamingIt(string? json, string reason)
     {
-        using var log = Log.Capture();
-        var definition = await JsonConfigLoader.LoadConfig<UtilityConfigDefinition>("utility_settings", null, new MemoryAssetStore());
-        var utility = new UtilityConfig();
-        await utility.Load(new MemoryAssetStore());
+        var store = new MemoryAssetStore();
+        if (json is not null) store.Add("Configs/Resources/resources_data", json);
+        var resources = new ResourcesConfig();
 
-        Assert.Null(definition);
-        Assert.True(log.Contains(LogLevel.Error, "Unable to load Configs/utility_settings"));
+        var error = await Assert.ThrowsAsync<PackagedFileException>(() => resources.Load(store));
+
+        Assert.Equal("assets/Configs/Resources/resources_data.json", error.FileName);
+        Assert.StartsWith("assets/Configs/Resources/resources_data.json: ", error.Message);
+        Assert.Contains(reason, error.Reason);
+        Assert.Empty(resources.GetAll());
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{}")]
+    public async Task AMissingOrEmptySettingsFileFaultsInsteadOfRunningOnZeroes(string? json)
+    {
+        var store = new MemoryAssetStore();
+        if (json is not null) store.Add("Configs/utility_settings", json);
+        var utility = new UtilityConfig();
+
+        var error = await Assert.ThrowsAsync<PackagedFileException>(() => utility.Load(store));
+
+        Assert.Equal("Configs/utility_settings", error.AssetName);
         Assert.False(utility.IsLoaded);
-        // its first reader fails with the cause instead of running on zero timers
+        // a reader that comes anyway still fails with the cause instead of running on zero timers
         Assert.Contains("utility_settings", Assert.Throws<InvalidOperationException>(() => utility.Timers).Message);
     }
 
@@ -101,8 +127,9 @@ public sealed class ConfigLoaderTests
     [InlineData("{ \"DebrisLoadRemoval\": { \"OverdriveCap\": 1, \"OverdriveCap\": 2 } }")]
     public async Task MalformedJsonFaultsTheLoadNamingTheFile(string json)
     {
-        var error = await Assert.ThrowsAsync<JsonException>(() => LoadUtility(json));
-        Assert.StartsWith("Configs/utility_settings:", error.Message);
+        var error = await Assert.ThrowsAsync<PackagedFileException>(() => LoadUtility(json));
+        Assert.StartsWith("assets/Configs/utility_settings.json:", error.Message);
+        Assert.IsAssignableFrom<JsonException>(error.InnerException);
     }
 
     [Fact]
@@ -132,17 +159,16 @@ public sealed class ConfigLoaderTests
     public async Task UnknownEnumNameFaultsTheLoad()
     {
         var store = BuildingFiles("""[ { "PlanetId": "Planet13", "Order": 1, "Type": "Mine" } ]""");
-        await Assert.ThrowsAsync<JsonException>(() => new BuildingsConfig().Load(store));
+        await Assert.ThrowsAsync<PackagedFileException>(() => new BuildingsConfig().Load(store));
     }
 
     [Theory]
     [InlineData("generators_data", """[ { "Level": 1 }, { "Level": 1 } ]""")]
     [InlineData("upgrade_threshold", """[ { "UpgradeLevel": 10 }, { "UpgradeLevel": 10 } ]""")]
     [InlineData("planet_slot", """[ { "PlanetId": "Planet1", "Order": 4 }, { "PlanetId": 0, "Order": 4 } ]""")]
-    [InlineData("generators_data", "[]")]
-    public async Task DuplicateKeysOrAnEmptyLevelTableFaultTheLoad(string file, string json)
+    public async Task DuplicateKeysFaultTheLoad(string file, string json)
     {
-        var store = BuildingFiles("[]");
+        var store = BuildingFiles("""[ { "PlanetId": "Planet1", "Order": 1 } ]""");
         store.Add(file == "planet_slot" ? "Configs/Planets/planet_slot" : "Configs/Buildings/" + file, json);
         await Assert.ThrowsAsync<InvalidDataException>(() => new BuildingsConfig().Load(store));
     }
@@ -171,15 +197,6 @@ public sealed class ConfigLoaderTests
 
         await Assert.ThrowsAsync<InvalidDataException>(() => Task.FromResult<string[]?>(["a", "a"]).AsDictionary(s => s));
         await Assert.ThrowsAsync<InvalidDataException>(() => Task.FromResult<string[]?>(null).AsDictionary(s => s));
-    }
-
-    [Fact]
-    public async Task EmptyArrayGivesAnEmptySection()
-    {
-        var resources = new ResourcesConfig();
-        await resources.Load(new MemoryAssetStore().Add("Configs/Resources/resources_data", "[]"));
-        Assert.Empty(resources.GetAll());
-        Assert.Null(resources.GetResource("copper_ore"));
     }
 
     [Fact]
@@ -225,7 +242,7 @@ public sealed class ConfigLoaderTests
         .Add("Configs/Buildings/generators_data", """[ { "Level": 1, "Cost": 10 } ]""")
         .Add("Configs/Buildings/mines_data", """[ { "Level": 1, "Cost": 10 } ]""")
         .Add("Configs/Planets/planet_slot", slots)
-        .Add("Configs/Buildings/upgrade_threshold", "[]");
+        .Add("Configs/Buildings/upgrade_threshold", """[ { "UpgradeLevel": 10 } ]""");
 
     private sealed class SaveLike
     {

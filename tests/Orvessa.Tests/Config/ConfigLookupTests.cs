@@ -1,3 +1,4 @@
+using Orvessa.Config;
 using Orvessa.Config.Definitions.Crafting;
 using Orvessa.Config.Features;
 using Orvessa.Engine.Platform;
@@ -103,9 +104,9 @@ public sealed class ConfigLookupTests
     public async Task RepeatedResearchIdsFaultTheLoad(string file, string json)
     {
         var store = new MemoryAssetStore()
-            .Add("Configs/Research/research_settings", "{}")
-            .Add("Configs/Research/research_data", "[]")
-            .Add("Configs/Research/research_tiers", "[]")
+            .Add("Configs/Research/research_settings", """{ "ResearchPoints": { "InitialAmount": 1 } }""")
+            .Add("Configs/Research/research_data", """[ { "ID": "b" } ]""")
+            .Add("Configs/Research/research_tiers", """[ { "ID": 2 } ]""")
             .Add("Configs/Research/" + file, json);
         await Assert.ThrowsAsync<InvalidDataException>(() => new ResearchConfig().Load(store));
     }
@@ -146,16 +147,16 @@ public sealed class ConfigLookupTests
     }
 
     [Fact]
-    public async Task CraftingWithoutSettingsOrStationsStillAnswers()
+    public async Task CraftingBeforeItsFilesLoadStillAnswersButMissingFilesStopTheLoad()
     {
         var crafting = new CraftingConfig();
-        await crafting.Load(new MemoryAssetStore().Add("Configs/Crafting/crafting_recipes", "[]"));
 
         Assert.Empty(crafting.CraftingStations);
         Assert.Equal(TimeSpan.FromHours(24), crafting.GetRecipeDuration(CraftingRecipeLength.Short));
         Assert.Equal(new BigDouble(9999), crafting.GetPaidSlotPrice(0));
-        // recipes are keyed by id, so without their file the section cannot load
-        await Assert.ThrowsAsync<InvalidDataException>(() => new CraftingConfig().Load(new MemoryAssetStore()));
+        var error = await Assert.ThrowsAsync<PackagedFileException>(() => crafting.Load(new MemoryAssetStore().Add("Configs/Crafting/crafting_recipes", "[]")));
+        Assert.Equal("Configs/Crafting/crafting_settings", error.AssetName);
+        Assert.Empty(crafting.CraftingStations);
     }
 
     [Fact]
@@ -176,7 +177,7 @@ public sealed class ConfigLookupTests
         await buildings.Load(new MemoryAssetStore()
             .Add("Configs/Buildings/generators_data", """[ { "Level": 1 }, { "Level": 2 }, { "Level": 3 } ]""")
             .Add("Configs/Buildings/mines_data", """[ { "Level": 1 }, { "Level": 2 } ]""")
-            .Add("Configs/Planets/planet_slot", "[]")
+            .Add("Configs/Planets/planet_slot", """[ { "PlanetId": "Planet1", "Order": 1 } ]""")
             .Add("Configs/Buildings/upgrade_threshold", """
                 [ { "ThresholdLevel": 1, "UpgradeLevel": 10, "HCBonus": 5, "QuonWorkers": 2 },
                   { "ThresholdLevel": 2, "UpgradeLevel": 25, "HCBonus": 8, "BuildingVisualUpgrade": 2 },

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Orvessa.Managers.Crafting;
 using Orvessa.Managers.Storage;
 using Orvessa.Utils;
@@ -37,6 +38,7 @@ public sealed class CraftingSlotsPricesDefinition
 public sealed class CraftingStationsDefinition
 {
     public int Order { get; init; }
+    [JsonRequired]
     public string Id { get; init; } = "";
     public string Ids { get; init; } = "";
     public CraftingStationType Type { get; init; }
@@ -46,6 +48,7 @@ public sealed class CraftingStationsDefinition
 /// <summary>One recipe of "crafting_recipes": one resource in, one result out.</summary>
 public sealed class CraftingRecipeDefinition
 {
+    [JsonRequired]
     public string Id { get; init; } = "";
     public CraftingRecipeLength Length { get; init; }
     public CraftingStationType Station { get; init; }

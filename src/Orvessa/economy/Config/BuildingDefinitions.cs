@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Orvessa.Managers.Enums;
 using Orvessa.Managers.Planets.PlanetBuildings;
 using Orvessa.Utils;
@@ -7,6 +8,7 @@ namespace Orvessa.Config.Definitions.Buildings;
 /// <summary>One factory level of "generators_data" (food, oxygen and power share the table).</summary>
 public sealed class FactoryDataDefinition
 {
+    [JsonRequired]
     public int Level { get; init; }
     public BigDouble Cost { get; init; }
     public BigDouble Produce { get; init; }
@@ -16,6 +18,7 @@ public sealed class FactoryDataDefinition
 /// <summary>One mine level of "mines_data".</summary>
 public sealed class MineDataDefinition
 {
+    [JsonRequired]
     public int Level { get; init; }
     public BigDouble Cost { get; init; }
     public BigDouble Produce { get; init; }
@@ -24,7 +27,9 @@ public sealed class MineDataDefinition
 /// <summary>One building slot of a planet in "planet_slot".</summary>
 public sealed class BuildingSlotDefinition
 {
+    [JsonRequired]
     public PlanetType PlanetId { get; init; }
+    [JsonRequired]
     public int Order { get; init; }
     public BuildingType Type { get; init; }
 
@@ -41,6 +46,7 @@ public sealed class BuildingSlotDefinition
 public sealed class BuildingThresholdDefinition
 {
     public int ThresholdLevel { get; init; }
+    [JsonRequired]
     public int UpgradeLevel { get; init; }
     public int BuildingVisualUpgrade { get; init; }
     public int QuonWorkers { get; init; }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Orvessa.Managers.Enums;
 using Orvessa.Utils;
 
@@ -6,6 +7,7 @@ namespace Orvessa.Config.Definitions.Planets;
 /// <summary>One planet of "planets_data".</summary>
 public sealed class PlanetDefinition
 {
+    [JsonRequired]
     public PlanetType Id { get; init; }
     public string Ids { get; init; } = "";
     public string FirstOre { get; init; } = "";
@@ -32,7 +34,9 @@ public sealed class PlanetDefinition
 /// <summary>One colony level of a planet in "dome_thresholds".</summary>
 public sealed class DomeThresholdsDefinition
 {
+    [JsonRequired]
     public PlanetType PlanetId { get; init; }
     public BigDouble Threshold { get; init; }
+    [JsonRequired]
     public int Tier { get; init; }
 }

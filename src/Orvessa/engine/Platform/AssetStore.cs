@@ -10,6 +10,14 @@ public interface IAssetStore
 {
     /// <summary>The text of the asset, or null when it does not exist or cannot be read.</summary>
     string? ReadText(string name);
+
+    /// <summary>As <see cref="ReadText"/>, with a short reason when there is no text.</summary>
+    string? ReadText(string name, out string? failure)
+    {
+        var text = ReadText(name);
+        failure = text is null ? "not found" : null;
+        return text;
+    }
 }
 
 public sealed class FileAssetStore : IAssetStore
@@ -23,17 +31,37 @@ public sealed class FileAssetStore : IAssetStore
 
     public static IAssetStore Current { get; set; } = new FileAssetStore();
 
-    public string? ReadText(string name)
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    public string? ReadText(string name) => ReadText(name, out _);
+
+    public string? ReadText(string name, out string? failure)
     {
         var path = Resolve(name);
-        if (path is null) return null;
+        if (path is null)
+        {
+            failure = "not a packaged file name";
+            return null;
+        }
+
         try
         {
-            return File.Exists(path) ? File.ReadAllText(path) : null;
+            if (!File.Exists(path))
+            {
+                failure = Directory.Exists(path) ? "is a folder, not a file" : "not found";
+                return null;
+            }
+
+            var bytes = File.ReadAllBytes(path);
+            // a damaged file must not pass as text with replacement characters in it
+            var text = StrictUtf8.GetString(bytes);
+            failure = null;
+            return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
         {
-            Log.Error($"AssetStore: unable to read {name}: {e.Message}");
+            failure = e is System.Text.DecoderFallbackException ? "not UTF-8 text" : "cannot be read: " + e.Message;
+            Log.Error($"AssetStore: unable to read {name}: {failure}");
             return null;
         }
     }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Orvessa.Utils;
 
 namespace Orvessa.Config.Definitions.Researches;
@@ -5,6 +6,7 @@ namespace Orvessa.Config.Definitions.Researches;
 /// <summary>One research of "research_data". Empty resource and prerequisite ids mean "none".</summary>
 public sealed class ResearchDefinition
 {
+    [JsonRequired]
     public string ID { get; init; } = "";
     public string NameIDS { get; init; } = "";
     public string DescriptionIDS { get; init; } = "";
@@ -29,6 +31,7 @@ public sealed class ResearchDefinition
 /// <summary>One tier of "research_tiers"; tiers are numbered from 1 and kept in file order.</summary>
 public sealed class ResearchTierDefinition
 {
+    [JsonRequired]
     public int ID { get; init; }
     public string NameIDS { get; init; } = "";
     public string DescriptionIDS { get; init; } = "";
