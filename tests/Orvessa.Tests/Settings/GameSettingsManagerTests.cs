@@ -118,7 +118,7 @@ public sealed class GameSettingsManagerTests : GlobalStateTest
         Translation.AssetStore = new MemoryAssetStore().Add(Translation.AssetName,
             """{ "A": [ { "Ids": "x", "En": "1" }, { "Ids": "X", "En": "2" } ] }""");
 
-        await Assert.ThrowsAsync<InvalidOperationException>(() => settings.ChangeLanguage(Language.De));
+        await Assert.ThrowsAsync<PackagedFileException>(() => settings.ChangeLanguage(Language.De));
         Assert.Empty(_signals);
         Assert.Equal("Hello", Translation.Get("menu:hello"));
     }

@@ -34,12 +34,20 @@ public sealed class LoadSequenceTests : GlobalStateTest
             if (p == 0.08f) fileAtSetupEnd = File.Exists(game.SavePath);
         };
 
+        var drawn = new List<float>();
+        game.Loop.Add(Orvessa.Engine.FramePhase.Draw, "ProgressSeen", () => drawn.Add(loading.ProgressValue));
+
         game.Host.Start();
-        // everything up to the scene loads completes within the call, before any frame
+        // nothing heavy runs before the first frame: the loading screen is drawn first
+        Assert.Equal(new[] { 0f, 0.02f }, game.Progress);
+        Assert.False(File.Exists(game.SavePath));
+        game.Start();
+
         Assert.Equal(new[] { 0f, 0.02f, 0.04f, 0.06f, 0.07f, 0.08f }, game.Progress.Take(6));
+        // each heavy step ran in a frame of its own, so every value was on screen once
+        Assert.Equal(new[] { 0.02f, 0.04f, 0.06f, 0.07f, 0.08f, 0.1f }, drawn.Distinct().Where(p => p <= 0.1f).Take(6));
         Assert.False(fileAtSetupEnd);
         Assert.True(File.Exists(game.SavePath));
-        game.Start();
 
         var scenes = game.Progress.Skip(6).ToArray();
         Assert.NotEmpty(scenes);

@@ -83,21 +83,26 @@ public sealed class TranslationTests : GlobalStateTest
     }
 
     [Theory]
-    [InlineData(null, "unable to load the translation file")]
-    [InlineData("{ not json", "Unable to deserialize the translation asset")]
-    [InlineData("{}", "Unable to deserialize the translation asset")]
-    [InlineData("null", "Unable to deserialize the translation asset")]
-    [InlineData("""{ "Menu": { "Ids": "a" } }""", "Unable to deserialize the translation asset")]
-    public async Task AnUnreadableSheetKeepsThePreviousTable(string? json, string error)
+    [InlineData(null, "unable to load the translation file", "not found")]
+    [InlineData("{ not json", "Unable to deserialize the translation asset", "not valid JSON")]
+    [InlineData("{}", "Unable to deserialize the translation asset", "no sheets")]
+    [InlineData("null", "Unable to deserialize the translation asset", "not an object of sheets")]
+    [InlineData("""{ "Menu": { "Ids": "a" } }""", "Unable to deserialize the translation asset", "sheet Menu is not a list")]
+    [InlineData("""{ "Menu": [] }""", null, "no texts")]
+    [InlineData("""{ "Menu": [ { "Ids": "a", "En": "A" }, { "En": "orphan" } ] }""", "Unable to deserialize the translation asset", "row 2 of the sheet Menu has no key")]
+    [InlineData("""{ "Menu": [ { "Ids": "a", "En": "A" }, null ] }""", "Unable to deserialize the translation asset", "row 2 of the sheet Menu")]
+    public async Task ABrokenSheetFaultsTheLoadNamingItAndKeepsThePreviousTable(string? json, string? error, string reason)
     {
         UseSheet(Sheet);
         await Translation.Load(Language.En);
 
         Translation.AssetStore = json is null ? new MemoryAssetStore() : new MemoryAssetStore().Add(Translation.AssetName, json);
         using var log = Log.Capture();
-        await Translation.Load(Language.Pl);
+        var failure = await Assert.ThrowsAsync<PackagedFileException>(() => Translation.Load(Language.Pl));
 
-        Assert.True(log.Contains(LogLevel.Error, error));
+        Assert.Equal("assets/Translations/translations.json", failure.FileName);
+        Assert.Contains(reason, failure.Reason);
+        if (error is not null) Assert.True(log.Contains(LogLevel.Error, error));
         Assert.Equal("Settings", Translation.Get("window:menu:settings"));
     }
 
@@ -110,20 +115,9 @@ public sealed class TranslationTests : GlobalStateTest
         await Translation.Load(Language.En);
 
         UseSheet(json);
-        await Assert.ThrowsAsync<InvalidOperationException>(() => Translation.Load(Language.En));
+        var failure = await Assert.ThrowsAsync<PackagedFileException>(() => Translation.Load(Language.En));
+        Assert.Contains("twice", failure.Reason);
         Assert.Equal("Settings", Translation.Get("window:menu:settings"));
-    }
-
-    [Fact]
-    public async Task ARowWithoutAKeyIsSkippedWithAWarning()
-    {
-        UseSheet("""{ "Menu": [ { "En": "orphan" }, null, { "Ids": "a", "En": "A" } ] }""");
-        using var log = Log.Capture();
-        await Translation.Load(Language.En);
-
-        Assert.True(log.Contains(LogLevel.Warning, "without a key"));
-        Assert.Equal("A", Translation.Get("a"));
-        Assert.Equal(1, Translation.Count);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Orvessa.Config;
 using Orvessa.Engine;
 using Orvessa.Engine.Di;
 using Orvessa.Engine.Logging;
@@ -12,7 +13,9 @@ namespace Orvessa.Managers;
 /// <summary>
 /// Runs the ordered start of the game behind the loading scene, and the reload after a cloud save
 /// was taken or after the debug reset, reporting progress from 0 to 1. One asynchronous chain on
-/// the main loop: every await resumes there, and a step that is already complete goes on in the same frame.
+/// the main loop: every await resumes there. The heavy steps wait for the next frame before they run, so
+/// the loading screen is painted first and its bar moves. A step that fails stops the start on the loading
+/// screen with its cause; nothing is restored or written then.
 /// </summary>
 public class ApplicationLifecycleManager
 {
@@ -32,6 +35,7 @@ public class ApplicationLifecycleManager
     private SignalBus? _signalBus;
     private Task? _startup;
     private bool _reloading;
+    private TaskCompletionSource? _retry;
 
     public ApplicationLifecycleManager()
         : this(FrameLoop.Main)
@@ -45,6 +49,12 @@ public class ApplicationLifecycleManager
 
     public event Action<float>? OnProgressChanged;
     public event Action? OnApplicationInitialized;
+
+    /// <summary>The start stopped for good (a packaged file failed, a step threw); the argument is the cause.</summary>
+    public event Action<string>? OnStartupFailed;
+
+    /// <summary>The save exists but cannot be read (the argument is its path); the start waits for <see cref="RetryLoadingSave"/>.</summary>
+    public event Action<string>? OnSaveUnreadable;
 
     public IRequireSetup[] ServicesToSetup { get; private set; } = [];
     public IRequireValidation[] ServicesToValidate { get; private set; } = [];
@@ -60,6 +70,9 @@ public class ApplicationLifecycleManager
 
     /// <summary>Why the start-up stopped (a packaged file that failed, a save that cannot be read); null while all is well.</summary>
     public string? StartupFailure { get; private set; }
+
+    /// <summary>True while the start waits for the player to retry a save that cannot be read.</summary>
+    public bool WaitingForSave => _retry is not null;
 
     /// <summary>The first start's sequence, for callers that want to know when (or whether) it ended.</summary>
     public Task? Startup => _startup;
@@ -109,6 +122,15 @@ public class ApplicationLifecycleManager
 
     public void ReportProgress(float value) => OnProgressChanged?.Invoke(value);
 
+    /// <summary>The loading screen's Retry: reads the save again and goes on with the start when it can be read.</summary>
+    public void RetryLoadingSave()
+    {
+        var retry = _retry;
+        if (retry is null) return;
+        _retry = null;
+        retry.TrySetResult();
+    }
+
     private async Task LoadSequence()
     {
         ReportProgress(0f);
@@ -117,23 +139,26 @@ public class ApplicationLifecycleManager
             await StartSdk(sdk);
 
         ReportProgress(0.02f);
+        await NextFrame();
         if (LoadConfiguration is { } loadConfiguration) await loadConfiguration();
         else Log.Warning("ApplicationLifecycleManager: no configuration loader is set");
 
         ReportProgress(0.04f);
+        await NextFrame();
         if (_gameSettingsManager is not null) await _gameSettingsManager.Load();
 
         ReportProgress(0.06f);
+        await NextFrame();
         _spriteManager?.PreLoadSprites();
         _backgroundMusicManager?.StartPlaying();
 
         ReportProgress(0.07f);
+        await NextFrame();
         foreach (var service in ServicesToSetup) await service.Setup();
         ReportProgress(0.08f);
+        await NextFrame();
 
-        if (_gameStateManager?.LoadState() ?? false)
-            foreach (var service in ServicesToValidate) await service.Validate();
-
+        await LoadSaveAndValidate();
         await LoadScenesAndShowFirstView();
         GameLoaded = true;
         _signalBus?.Fire(new GameLoadedSignal());
@@ -149,8 +174,7 @@ public class ApplicationLifecycleManager
             if (_sceneLoadManager is not null) await _sceneLoadManager.UnloadGameScenes();
             ReportProgress(0.08f);
             foreach (var service in ServicesToReset) service.Reset();
-            _gameStateManager?.LoadState();
-            foreach (var service in ServicesToValidate) await service.Validate();
+            await LoadSaveAndValidate();
             await LoadScenesAndShowFirstView();
             Log.Info("ApplicationLifecycleManager: game reloaded");
         }
@@ -160,9 +184,25 @@ public class ApplicationLifecycleManager
         }
     }
 
+    private async Task LoadSaveAndValidate()
+    {
+        if (_gameStateManager is not null)
+        {
+            while (!_gameStateManager.LoadState())
+            {
+                // a save that exists but cannot be opened is never replaced by a fresh game
+                if (!_gameStateManager.ReadBlocked) throw new InvalidOperationException("the game state could not be read or made");
+                await WaitForSaveRetry(_gameStateManager.SaveFilePath);
+            }
+        }
+
+        foreach (var service in ServicesToValidate) await service.Validate();
+    }
+
     private async Task LoadScenesAndShowFirstView()
     {
         ReportProgress(0.1f);
+        await NextFrame();
         if (_sceneLoadManager is not null) await _sceneLoadManager.LoadGameScenes(ReportProgress);
         ReportProgress(1f);
         OnApplicationInitialized?.Invoke();
@@ -175,13 +215,62 @@ public class ApplicationLifecycleManager
         if (sdk is null) return;
         try
         {
-            // the result is not looked at: a missing SDK is its own Part's business
+            // the result is not looked at: each service decides for itself what a missing SDK means
             await sdk.Initialize();
         }
         catch (OperationCanceledException)
         {
             Log.Warning($"ApplicationLifecycleManager: {sdk.GetType().Name} start was cancelled, going on");
         }
+    }
+
+    private async Task WaitForSaveRetry(string path)
+    {
+        StartupFailure = $"{path}: the save exists but cannot be read";
+        Log.Error($"ApplicationLifecycleManager: start-up waits: {StartupFailure}");
+        await EnsureTexts();
+        var retry = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _retry = retry;
+        OnSaveUnreadable?.Invoke(path);
+        await retry.Task;
+        StartupFailure = null;
+        Log.Info("ApplicationLifecycleManager: reading the save again");
+    }
+
+    private async Task Fail(Exception e)
+    {
+        StartupFailure = e is PackagedFileException ? e.Message : $"{e.GetType().Name}: {e.Message}";
+        Log.Error($"ApplicationLifecycleManager: start-up stopped: {StartupFailure}");
+        await EnsureTexts();
+        OnStartupFailed?.Invoke(StartupFailure);
+    }
+
+    /// <summary>The texts for the stop screen, when the start stopped before they were loaded; English otherwise.</summary>
+    private async Task EnsureTexts()
+    {
+        if (Translation.Count > 0 || _gameSettingsManager is null) return;
+        try
+        {
+            await _gameSettingsManager.Load();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"ApplicationLifecycleManager: the stop screen is shown in English: {e.Message}");
+        }
+    }
+
+    /// <summary>A task that completes once the current (or, before the first, the first) frame was drawn; the work after it runs in the next frame.</summary>
+    private Task NextFrame()
+    {
+        var completion = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _loop.Scheduler.Start(Later(completion), this, "ApplicationLifecycleManager:NextFrame");
+        return completion.Task;
+    }
+
+    private static System.Collections.IEnumerator Later(TaskCompletionSource completion)
+    {
+        yield return Orvessa.Engine.Time.WaitForEndOfFrame.Instance;
+        completion.TrySetResult();
     }
 
     /// <summary>Runs the chain with the loop's context current, so each await resumes on the main loop.</summary>
@@ -199,7 +288,7 @@ public class ApplicationLifecycleManager
         }
     }
 
-    private static async Task Guard(Func<Task> body)
+    private async Task Guard(Func<Task> body)
     {
         try
         {
@@ -207,8 +296,9 @@ public class ApplicationLifecycleManager
         }
         catch (Exception e)
         {
-            // the loading screen stays at its last progress and the game does not start
             Log.Exception(e, nameof(ApplicationLifecycleManager));
+            // the loading screen says why and offers Quit; the game does not start on half its data
+            await Fail(e);
         }
     }
 }

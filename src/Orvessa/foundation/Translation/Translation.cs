@@ -34,15 +34,15 @@ public static partial class Translation
     private static partial Regex PlaceholderPattern();
 
     /// <summary>
-    /// Builds the table for a language. A missing or unreadable sheet keeps the old table (logged);
-    /// a duplicate key or word faults the task and also keeps the old table.
+    /// Builds the table for a language. A sheet that is missing, unreadable, malformed or holds a row
+    /// without a key, a duplicate key or a duplicate word faults the task with a
+    /// <see cref="PackagedFileException"/> and keeps the old table: the game does not start without its texts.
     /// </summary>
     public static Task Load(Language language)
     {
         try
         {
-            var table = Build(language);
-            if (table is not null) _table = table;
+            _table = Build(language);
             return Task.CompletedTask;
         }
         catch (Exception e)
@@ -62,20 +62,20 @@ public static partial class Translation
     /// <summary>Empties the table, as before the first load (tests).</summary>
     internal static void Clear() => _table = new Dictionary<string, string>();
 
-    private static Dictionary<string, string>? Build(Language language)
+    private static Dictionary<string, string> Build(Language language)
     {
-        var text = (AssetStore ?? FileAssetStore.Current).ReadText(AssetName);
+        var text = (AssetStore ?? FileAssetStore.Current).ReadText(AssetName, out var failure);
         if (text is null)
         {
             Log.Error($"Translation: unable to load the translation file {AssetName}");
-            return null;
+            throw new PackagedFileException(AssetName, failure ?? "not found");
         }
 
-        var sheets = ParseSheets(text);
+        var sheets = ParseSheets(text, out var problem);
         if (sheets is null || sheets.Count == 0)
         {
             Log.Error("Translation: Unable to deserialize the translation asset");
-            return null;
+            throw new PackagedFileException(AssetName, problem ?? "holds no sheets");
         }
 
         Dictionary<string, TranslationDefinition>? words = null;
@@ -86,7 +86,7 @@ public static partial class Translation
             foreach (var row in rows)
             {
                 if (!words.TryAdd(row.Ids!, row))
-                    throw new InvalidOperationException($"Translation: the word '{row.Ids}' is in the {DictionarySheet} sheet twice");
+                    throw new PackagedFileException(AssetName, $"the word '{row.Ids}' is in the {DictionarySheet} sheet twice");
             }
         }
 
@@ -97,46 +97,51 @@ public static partial class Translation
             {
                 var key = row.Ids!.ToLowerInvariant();
                 if (!table.TryAdd(key, TextOf(row, language, words)))
-                    throw new InvalidOperationException($"Translation: the key '{key}' (sheet {name}) is in the sheet twice");
+                    throw new PackagedFileException(AssetName, $"the key '{key}' (sheet {name}) is in the sheet twice");
             }
         }
 
+        if (table.Count == 0) throw new PackagedFileException(AssetName, "holds no texts");
         return table;
     }
 
-    /// <summary>The sheets in file order; null when the text is not a JSON object of row arrays.</summary>
-    private static List<(string Name, List<TranslationDefinition> Rows)>? ParseSheets(string text)
+    /// <summary>The sheets in file order; null, with the reason, when the text is not a JSON object of row arrays.</summary>
+    private static List<(string Name, List<TranslationDefinition> Rows)>? ParseSheets(string text, out string? problem)
     {
         try
         {
             using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            problem = "is not an object of sheets";
             if (document.RootElement.ValueKind != JsonValueKind.Object) return null;
 
             var sheets = new List<(string, List<TranslationDefinition>)>();
             foreach (var sheet in document.RootElement.EnumerateObject())
             {
-                if (sheet.Value.ValueKind == JsonValueKind.Null) continue;
+                problem = $"the sheet {sheet.Name} is not a list of rows";
                 if (sheet.Value.ValueKind != JsonValueKind.Array) return null;
 
                 var rows = new List<TranslationDefinition>();
+                var number = 0;
                 foreach (var element in sheet.Value.EnumerateArray())
                 {
+                    number++;
+                    // a damaged row is damage to the sheet: its text would go missing without a trace
+                    problem = $"row {number} of the sheet {sheet.Name} has no key";
+                    if (element.ValueKind != JsonValueKind.Object) return null;
                     var row = element.Deserialize<TranslationDefinition>(RowOptions);
-                    if (row is null) continue;
-                    if (string.IsNullOrEmpty(row.Ids))
-                    {
-                        // a row without a key cannot be asked for; keep the rest of the sheet
-                        Log.Warning($"Translation: skipped a row without a key in sheet {sheet.Name}");
-                        continue;
-                    }
+                    if (row is null || string.IsNullOrEmpty(row.Ids)) return null;
                     rows.Add(row);
                 }
                 sheets.Add((sheet.Name, rows));
             }
+            problem = null;
             return sheets;
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
+            var message = e.Message;
+            var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+            problem = "not valid JSON: " + (cut > 0 ? message[..cut].TrimEnd(' ', '.', '|') : message) + (e.LineNumber is { } line ? $" (line {line + 1})" : "");
             return null;
         }
     }
