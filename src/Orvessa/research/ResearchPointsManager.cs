@@ -193,23 +193,22 @@ public class ResearchPointsManager : IRequireSetup, IRequireValidation, IRequire
 
     /// <summary>
     /// The generation step of one second. Points come in whole intervals counted from the previous
-    /// point, so the phase is kept and any absence costs the same two steps at most.
+    /// point: every due time passed is paid in this step, and the next one stays on the same grid.
     /// </summary>
     internal void GeneratePoints(long now)
     {
         if (CapacityMaxed)
         {
             // a full balance keeps pushing the next point one interval ahead
-            RestartTimer(now);
+            RestartTimer(Math.Max(now, PreviousPointTimestamp));
             return;
         }
 
         // strictly later: a tick exactly at the due time waits for the next one
         if (NextPointTimestamp >= now) return;
 
-        var interval = GenerationInterval;
-        var elapsed = now - NextPointTimestamp;
-        var due = elapsed <= interval ? 1 : elapsed / interval;
+        var interval = Math.Max(1, GenerationInterval);
+        var due = (now - 1 - NextPointTimestamp) / interval + 1;
         AddPoints((int)Math.Min(due, int.MaxValue), false);
         RestartTimer(PreviousPointTimestamp + interval * due);
     }
