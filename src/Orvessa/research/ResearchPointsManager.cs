@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Serialization;
 using Orvessa.Config;
 using Orvessa.Engine.Di;
@@ -253,10 +254,19 @@ public class ResearchPointsManager : IRequireSetup, IRequireValidation, IRequire
     public void Restore(object state)
     {
         if (state is not SaveState saved) return;
-        Current = saved.Points;
-        AdsWatchedCurrentCount = saved.AdsWatchedCurrentCount;
+        if (saved.Points >= 0) Current = saved.Points;
+        else RestoreReport.Replaced(nameof(ResearchPointsManager), "points", saved.Points, Current.ToString(CultureInfo.InvariantCulture));
+        if (saved.AdsWatchedCurrentCount >= 0) AdsWatchedCurrentCount = saved.AdsWatchedCurrentCount;
+        else RestoreReport.Replaced(nameof(ResearchPointsManager), "ads watched today", saved.AdsWatchedCurrentCount, "0");
         RecalculateCapacity();
-        RestartTimer(saved.PreviousPointTimestamp);
+        var previous = saved.PreviousPointTimestamp;
+        if (!GameClockManager.IsTimestamp(previous))
+        {
+            // the interval starts again now rather than pay points from a time that never was
+            RestoreReport.Replaced(nameof(ResearchPointsManager), "previous point time", previous, "now");
+            previous = _clock.LastTimestamp;
+        }
+        RestartTimer(previous);
     }
 
     public Type StateType() => typeof(SaveState);

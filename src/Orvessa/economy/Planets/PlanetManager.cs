@@ -240,16 +240,32 @@ public class PlanetManager : IRequireSetup, IRequireValidation, IRequireReset, I
     public void Restore(object state)
     {
         if (state is not SaveState saved) return;
-        LastVisitedPlanet = saved.LastVisitedPlanet;
-        _nextCashTick = saved.NextCashGenerationTick;
-        _nextProduceTick = saved.NextProduceTick;
-        _nextMineTick = saved.NextMineTick;
+        if (saved.LastVisitedPlanet is { } visited && !_planets.ContainsKey(visited))
+        {
+            // a planet the data does not hold would open as a blank screen
+            RestoreReport.Replaced(nameof(PlanetManager), "last visited planet", visited, "none");
+            LastVisitedPlanet = null;
+        }
+        else
+        {
+            LastVisitedPlanet = saved.LastVisitedPlanet;
+        }
+        _nextCashTick = Tick(saved.NextCashGenerationTick, _nextCashTick, "next cash tick");
+        _nextProduceTick = Tick(saved.NextProduceTick, _nextProduceTick, "next production tick");
+        _nextMineTick = Tick(saved.NextMineTick, _nextMineTick, "next mining tick");
         if (saved.Planets is null) return;
         foreach (var (type, record) in saved.Planets)
             if (record is not null && _planets.TryGetValue(type, out var planet)) planet.Restore(record);
     }
 
     public Type StateType() => typeof(SaveState);
+
+    private static long Tick(long saved, long current, string what)
+    {
+        if (GameClockManager.IsTimestamp(saved)) return saved;
+        RestoreReport.Replaced(nameof(PlanetManager), what, saved, current.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return current;
+    }
 
     private void OnResearchAcquired(ResearchAcquiredSignal signal) => ForceRecalculateOnAllPlanets();
 
