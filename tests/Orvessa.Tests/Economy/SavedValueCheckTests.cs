@@ -35,7 +35,35 @@ public class SavedValueCheckTests
         { "PlanetManager", Planet1(FoodSlot("2"), qc: "-1"), "Planet1 Quons", w => (w.Planet1.Colonization.QuonsColonized.ToDouble(), w.Planet1.BuildingSlots[0].Building.Level), (0d, 2) },
         { "PlanetManager", Planet1(rest: ""","w":{"l":-1,"fc":"NaN","oc":"8"}"""), "Planet1 warehouse food", w => (w.Planet1.WarehouseBuilding.Level, w.Planet1.WarehouseBuilding.FoodCollected.ToDouble(), w.Planet1.WarehouseBuilding.OxygenCollected.ToDouble()), (0, 0d, 8d) },
         { "PlanetManager", Planet1(lhb: -5), "Planet1 last heartbeat", w => w.Planet1.LastHeartBeat, 0L },
+        { "ResearchPointsManager", """{"p":-4,"ppt":400,"awcc":-1}""", "points", w => (w.ResearchPoints.Current, w.ResearchPoints.AdsWatchedCurrentCount), (10, 0) },
+        { "ResearchPointsManager", """{"p":3,"ppt":-400}""", "previous point time", w => (w.ResearchPoints.Current, w.ResearchPoints.PreviousPointTimestamp), (3, T) },
+        { "StoreManager", """{"ftc":-2,"at":-7,"raa":true}""", "ad tickets", w => (w.Store.FreeTierCurrentCount, w.Store.AdTickets, w.Store.RemoveAdsActive), (0, 0, true) },
+        { "StoreManager", """{"mraa":true,"mrapd":1700000000,"mraed":-1}""", "monthly pass end date", w => w.Store.MonthlyRemoveAdsEndDate, 1_702_592_000L },
+        { "OverdriveManager", """{"ftnlc":-1}""", "free nuclear lenses", w => w.Overdrive.FreeTierNuclearLensesCurrentCount, 0 },
     };
+
+    public static TheoryData<string, Func<IPersistentService>, string, Func<IPersistentService, object>, object> TimerCases => new()
+    {
+        { """{"lcd":-1}""", () => new TimedResetManager(), "last check", s => ((TimedResetManager)s).LastCheck, 0L },
+        { """{"lcd":253402300800}""", () => new TimedResetManager(), "last check", s => ((TimedResetManager)s).LastCheck, 0L },
+        { """{"lhb":-3,"pt":12.5}""", () => new PlaytimeManager(), "last heartbeat", s => (((PlaytimeManager)s).LastHeartbeat, ((PlaytimeManager)s).PlayTime), (0L, 12.5) },
+        { """{"lhb":5,"pt":-1}""", () => new PlaytimeManager(), "play time", s => (((PlaytimeManager)s).LastHeartbeat, ((PlaytimeManager)s).PlayTime), (5L, 0d) },
+        { """{"bp":"NaN","tp":"2"}""", () => new Orvessa.Managers.Stats.GameStatsManager(), "bars produced", s => (((Orvessa.Managers.Stats.GameStatsManager)s).BarsProduced.ToDouble(), ((Orvessa.Managers.Stats.GameStatsManager)s).ToolsProduced.ToDouble()), (0d, 2d) },
+    };
+
+    [Theory]
+    [MemberData(nameof(TimerCases))]
+    public void ABadSavedTimeOrTotalFallsBackWithAWarning(string json, Func<IPersistentService> make, string what, Func<IPersistentService, object> read, object expected)
+    {
+        var service = make();
+        var record = JsonSerializer.Deserialize(json, service.StateType(), SaveJson.Options)!;
+        using (RestoreReport.Begin(out var replaced))
+        {
+            service.Restore(record);
+            Assert.Contains(replaced, line => line.StartsWith(service.GetType().Name + ": the saved " + what, StringComparison.Ordinal));
+        }
+        Assert.Equal(expected, read(service));
+    }
 
     [Theory]
     [MemberData(nameof(Cases))]
