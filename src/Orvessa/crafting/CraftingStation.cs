@@ -3,6 +3,7 @@ using Orvessa.Config;
 using Orvessa.Config.Definitions.Crafting;
 using Orvessa.Engine.Logging;
 using Orvessa.Managers.Currencies;
+using Orvessa.Managers.GameState;
 using Orvessa.Managers.Research;
 using Orvessa.Managers.Store;
 using Orvessa.Utils;
@@ -210,13 +211,15 @@ public sealed class CraftingStation
     {
         Clear();
         PaidSlotsUnlocked = Math.Clamp(state.PaidSlotsUnlocked, 0, PaidSlotsTotal);
+        if (PaidSlotsUnlocked != state.PaidSlotsUnlocked)
+            RestoreReport.Replaced(nameof(CraftingManager), Id + " paid slots", state.PaidSlotsUnlocked, PaidSlotsUnlocked.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         var workbenchRecipeId = state.Workbench?.AssignedRecipeId;
         if (!string.IsNullOrEmpty(workbenchRecipeId))
         {
             var recipe = GameConfig.Crafting.GetRecipe(workbenchRecipeId);
             if (recipe is null) Log.Warning("Recipe id:" + workbenchRecipeId + " not found when trying to restore state for workbench");
-            else Workbench.RestoreRecipe(recipe, state.Workbench!.StartTimeStamp);
+            else Workbench.RestoreRecipe(recipe, StartTime(state.Workbench!.StartTimeStamp));
         }
 
         // the game writes four places; anything past them has nowhere to go
@@ -233,6 +236,14 @@ public sealed class CraftingStation
         // close the gaps first, so a lost recipe in front does not leave the workbench idle with work waiting
         EnsureQueueIsContinuous();
         CheckQueueAndAssignToWorkbench();
+    }
+
+    // a start no clock can show would finish at once or never: the recipe starts again now
+    private long StartTime(long saved)
+    {
+        if (GameClockManager.IsTimestamp(saved)) return saved;
+        RestoreReport.Replaced(nameof(CraftingManager), Id + " workbench start", saved, "now");
+        return _clock.LastTimestamp;
     }
 
     private CraftingStationQueueItem? FirstFreeSlot()

@@ -294,6 +294,11 @@ public class ResearchManager : IRequireSetup, IRequireReset, IPersistentService,
                 Log.Warning("Old active research " + id + " is already acquired");
                 continue;
             }
+            if (points < 0)
+            {
+                RestoreReport.Replaced(nameof(ResearchManager), "points invested in " + id, points, "0");
+                continue;
+            }
             research.ResearchPointsAllocated = Math.Min(points, research.ResearchPointsCost);
         }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Serialization;
 using Orvessa.Config;
 using Orvessa.Engine.Di;
@@ -193,23 +194,22 @@ public class ResearchPointsManager : IRequireSetup, IRequireValidation, IRequire
 
     /// <summary>
     /// The generation step of one second. Points come in whole intervals counted from the previous
-    /// point, so the phase is kept and any absence costs the same two steps at most.
+    /// point: every due time passed is paid in this step, and the next one stays on the same grid.
     /// </summary>
     internal void GeneratePoints(long now)
     {
         if (CapacityMaxed)
         {
             // a full balance keeps pushing the next point one interval ahead
-            RestartTimer(now);
+            RestartTimer(Math.Max(now, PreviousPointTimestamp));
             return;
         }
 
         // strictly later: a tick exactly at the due time waits for the next one
         if (NextPointTimestamp >= now) return;
 
-        var interval = GenerationInterval;
-        var elapsed = now - NextPointTimestamp;
-        var due = elapsed <= interval ? 1 : elapsed / interval;
+        var interval = Math.Max(1, GenerationInterval);
+        var due = (now - 1 - NextPointTimestamp) / interval + 1;
         AddPoints((int)Math.Min(due, int.MaxValue), false);
         RestartTimer(PreviousPointTimestamp + interval * due);
     }
@@ -254,10 +254,19 @@ public class ResearchPointsManager : IRequireSetup, IRequireValidation, IRequire
     public void Restore(object state)
     {
         if (state is not SaveState saved) return;
-        Current = saved.Points;
-        AdsWatchedCurrentCount = saved.AdsWatchedCurrentCount;
+        if (saved.Points >= 0) Current = saved.Points;
+        else RestoreReport.Replaced(nameof(ResearchPointsManager), "points", saved.Points, Current.ToString(CultureInfo.InvariantCulture));
+        if (saved.AdsWatchedCurrentCount >= 0) AdsWatchedCurrentCount = saved.AdsWatchedCurrentCount;
+        else RestoreReport.Replaced(nameof(ResearchPointsManager), "ads watched today", saved.AdsWatchedCurrentCount, "0");
         RecalculateCapacity();
-        RestartTimer(saved.PreviousPointTimestamp);
+        var previous = saved.PreviousPointTimestamp;
+        if (!GameClockManager.IsTimestamp(previous))
+        {
+            // the interval starts again now rather than pay points from a time that never was
+            RestoreReport.Replaced(nameof(ResearchPointsManager), "previous point time", previous, "now");
+            previous = _clock.LastTimestamp;
+        }
+        RestartTimer(previous);
     }
 
     public Type StateType() => typeof(SaveState);

@@ -41,7 +41,7 @@ public class GameClockManagerTests
     }
 
     [Fact]
-    public void ClockSetBackStopsPerSecondEventsUntilItCatchesUp()
+    public void ClockSetBackHoldsTheGameAtItsLatestTimeUntilItCatchesUp()
     {
         _time.SetUnixSeconds(2_000);
         Frame();
@@ -49,12 +49,31 @@ public class GameClockManagerTests
         _time.SetUnixSeconds(1_990);
         for (var i = 0; i < 3; i++)
         {
-            Assert.Equal(["tick 1990", "update 1990"], Frame());
-            Assert.Equal(1_990, _clock.LastTimestamp);
+            Assert.Equal(["tick 2000", "update 2000"], Frame());
+            Assert.Equal(2_000, _clock.LastTimestamp);
         }
 
+        _time.SetUnixSeconds(2_000);
+        Assert.Equal(["tick 2000", "update 2000"], Frame());
         _time.SetUnixSeconds(2_001);
         Assert.Equal(["tick 2001", "tickSecond 2001", "update 2001", "updateSecond 2001"], Frame());
+    }
+
+    [Theory]
+    [InlineData(5_000, 5_000)]
+    [InlineData(900, 1_000)] // a save older than the clock changes nothing
+    [InlineData(-1, 1_000)] // not a time at all
+    [InlineData(GameClockManager.MaxUnixSeconds + 1, 1_000)]
+    public void ARestoredTimeHoldsTheClockAtLeastThere(long saved, long expected)
+    {
+        _clock.HoldAtLeast(saved);
+        Assert.Equal(expected, _clock.LastTimestamp);
+        Frame();
+        Assert.Equal(expected, _clock.LastTimestamp);
+
+        _time.SetUnixSeconds(5_001);
+        Frame();
+        Assert.Equal(5_001, _clock.LastTimestamp);
     }
 
     [Fact]

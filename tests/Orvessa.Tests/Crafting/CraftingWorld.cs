@@ -41,7 +41,7 @@ public sealed class CraftingWorld : IDisposable
           { "Id": "copper_chip", "Type": "Microchip", "NameIds": "n", "DescriptionIds": "d" } ]
         """;
 
-    private const string ResearchSettings = """
+    internal const string ResearchSettings = """
         { "Crafting": {
             "StationsSlots": { "smelter": [ "r1", "r2" ], "printer": [ "r3", "r4", "r5" ] },
             "StationsUnlock": { "r6": "smelter", "r7": "printer" },
@@ -50,7 +50,9 @@ public sealed class CraftingWorld : IDisposable
 
     private readonly IDisposable _crafting;
 
-    public CraftingWorld()
+    /// <param name="start">the clock's first second</param>
+    /// <param name="overrides">economy data in place of the test data's</param>
+    public CraftingWorld(long start = EconomyWorld.Start, IReadOnlyDictionary<string, string>? overrides = null)
     {
         // the crafting data goes in place first: the economy world sets the crafting manager up with the rest
         var config = new CraftingConfig();
@@ -62,12 +64,14 @@ public sealed class CraftingWorld : IDisposable
         _crafting = GameConfig.Use(crafting: config);
 
         var researches = string.Join(",", Enumerable.Range(1, 8).Select(i => $$"""{ "ID": "r{{i}}", "Tier": 1, "Row": 1, "Order": {{i}} }"""));
-        Economy = EconomyWorld.Create(new Dictionary<string, string>
+        var data = new Dictionary<string, string>
         {
             ["Research/research_data"] = "[" + researches + "]",
             ["Research/research_settings"] = ResearchSettings,
             ["Resources/resources_data"] = Resources,
-        }, crafting: true);
+        };
+        foreach (var (name, text) in overrides ?? new Dictionary<string, string>()) data[name] = text;
+        Economy = EconomyWorld.Create(data, crafting: true, start: start);
         Economy.Research.EnableFeature();
 
         Crafting = Economy.Crafting;

@@ -59,7 +59,7 @@ public class BuildingSlotTests
         using var world = EconomyWorld.Create(new Dictionary<string, string>
         {
             ["Planets/planet_slot"] = TestData.Slots().Replace("\"DebrisLoad\": 10", "\"DebrisLoad\": 100000"),
-        });
+        }, start: 0);
         world.FrameAt(2800);
         var slot = UnlockingSlot(world);
 

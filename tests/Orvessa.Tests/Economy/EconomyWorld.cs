@@ -153,10 +153,10 @@ public sealed class EconomyWorld : IDisposable
 
     private readonly IDisposable _config;
 
-    private EconomyWorld(IDisposable config, bool setUp, bool crafting)
+    private EconomyWorld(IDisposable config, bool setUp, bool crafting, long start)
     {
         _config = config;
-        Time = new FakeTimeSource(Start);
+        Time = new FakeTimeSource(start);
         Clock = new GameClockManager(Time);
         Container = new DiContainer();
         Bus = ModelInstaller.InstallModel(Container, Clock, crafting);
@@ -166,8 +166,10 @@ public sealed class EconomyWorld : IDisposable
     }
 
     /// <param name="crafting">binds the crafting manager too; its data must be in place before</param>
-    public static EconomyWorld Create(IReadOnlyDictionary<string, string>? overrides = null, bool setUp = true, bool crafting = false)
-        => new(TestData.Use(TestData.Store(overrides)), setUp, crafting);
+    /// <param name="start">the clock's first second; the game's clock never runs below what it has shown</param>
+    public static EconomyWorld Create(IReadOnlyDictionary<string, string>? overrides = null, bool setUp = true, bool crafting = false,
+        long start = Start)
+        => new(TestData.Use(TestData.Store(overrides)), setUp, crafting, start);
 
     public FakeTimeSource Time { get; }
     public GameClockManager Clock { get; }

@@ -72,8 +72,8 @@ public class PlanetManagerTests
         world.FrameAt(T + gap);
 
         var planet = world.Planet1;
-        // a short return is an ordinary tick; a long one pays the gap and no extra tick on top
-        var ticks = paid == 0 ? 1 : 0;
+        // a short return runs each second as an ordinary tick; a long one pays the gap and no extra tick on top
+        var ticks = paid == 0 ? gap : 0;
         Assert.Equal(food + (paid + ticks) * 3, planet.WarehouseBuilding.FoodCollected.ToDouble());
         Assert.Equal(cash + ticks * 10, world.Currencies.Cash.Amount.ToDouble());
         Assert.Equal(debris - paid - ticks, planet.BuildingSlots[5].DebrisLoadLeft.ToDouble());
@@ -91,11 +91,13 @@ public class PlanetManagerTests
         Assert.Equal(food + (paid + 1) * 3, planet.WarehouseBuilding.FoodCollected.ToDouble());
     }
 
+    // The window (T - 10, T] holds the due times of each timer's grid; T lies on every grid here.
     [Theory]
-    [InlineData(1, 3, 1, 10, 3)]
-    [InlineData(2, 1, 4, 5, 10)]
-    [InlineData(4, 4, 4, 2, 2)]
-    public void TheGapIsDividedByEachInterval(int cash, int production, int mining, long cashIntervals, long productionIntervals)
+    [InlineData(1, 3, 1, 10, 4, 10)]
+    [InlineData(2, 1, 4, 5, 10, 3)]
+    [InlineData(4, 4, 4, 3, 3, 3)]
+    [InlineData(10, 10, 10, 1, 1, 1)]
+    public void TheGapPaysTheDueTimesOfEachTimer(int cash, int production, int mining, long cashTicks, long productionTicks, long miningTicks)
     {
         using var world = Running(cash, production, mining);
         var away = new List<PlanetAwayCollection>();
@@ -106,9 +108,32 @@ public class PlanetManagerTests
 
         world.FrameAt(T);
 
-        Assert.Equal(food + productionIntervals * 3, world.Planet1.WarehouseBuilding.FoodCollected.ToDouble());
-        Assert.Equal(cashIntervals * 10, away.Single().CashGenerated.ToDouble());
-        Assert.Equal(10 / mining * 2, away.Single().OresMined["copper_ore"].ToDouble());
+        Assert.Equal(food + productionTicks * 3, world.Planet1.WarehouseBuilding.FoodCollected.ToDouble());
+        Assert.Equal(cashTicks * 10, away.Single().CashGenerated.ToDouble());
+        Assert.Equal(miningTicks * 2, away.Single().OresMined["copper_ore"].ToDouble());
+        Assert.Equal((T + cash, T + production, T + mining),
+            (world.Planets.NextCashGenerationTick, world.Planets.NextProduceTick, world.Planets.NextMineTick));
+    }
+
+    [Fact]
+    public void ACatchUpKeepsEachTimersPhase()
+    {
+        // production every 7 s, due at T + 7, T + 14, T + 21 ...
+        using var world = Running(production: 7);
+        world.Planets.ScopePlanet(PlanetType.Planet1);
+        world.FrameAt(T);
+        world.Planets.DeScopePlanet();
+        var food = world.Planet1.WarehouseBuilding.FoodCollected.ToDouble();
+
+        world.Planets.ScopePlanet(PlanetType.Planet1);
+        world.FrameAt(T + 20);
+
+        // T + 7 and T + 14 fell due in the 20 s away; T + 21 is still to come
+        Assert.Equal(food + 2 * 3, world.Planet1.WarehouseBuilding.FoodCollected.ToDouble());
+        Assert.Equal(T + 21, world.Planets.NextProduceTick);
+        world.FrameAt(T + 21);
+        Assert.Equal(food + 3 * 3, world.Planet1.WarehouseBuilding.FoodCollected.ToDouble());
+        Assert.Equal(T + 28, world.Planets.NextProduceTick);
     }
 
     [Theory]

@@ -25,7 +25,7 @@ public class ResearchPointsTests
         {
             ["Research/research_settings"] = settings,
             ["Shop/shop_settings"] = Shop,
-        });
+        }, start: 0);
         world.Research.EnableFeature();
         world.ResearchPoints.Restore(new ResearchPointsManager.SaveState { Points = points, PreviousPointTimestamp = 400 });
         return world;
@@ -37,7 +37,7 @@ public class ResearchPointsTests
     [Theory]
     [InlineData(new long[] { 1000 }, 0, 400, 1000)] // due exactly now: not yet
     [InlineData(new long[] { 1001 }, 1, 1000, 1600)]
-    [InlineData(new long[] { 2300 }, 2, 1600, 2200)] // the third point waits for the next tick
+    [InlineData(new long[] { 2300 }, 3, 2200, 2800)] // every due time passed, in one tick
     [InlineData(new long[] { 2300, 2301 }, 3, 2200, 2800)]
     [InlineData(new long[] { 1001, 1601, 2201 }, 3, 2200, 2800)] // playing along keeps the same phase
     public void PointsComeInWholeIntervalsFromThePreviousPoint(long[] ticks, int current, long previous, long next)
@@ -49,13 +49,13 @@ public class ResearchPointsTests
     }
 
     [Fact]
-    public void AYearAwayIsCaughtUpWithinTwoTicksInPhase()
+    public void AYearAwayIsCaughtUpInOneTickInPhase()
     {
         using var world = World(capacity: 1_000_000);
         const long back = 1000 + 31_536_000 + 1;
 
         world.FrameAt(back);
-        Assert.Equal(52_560, world.ResearchPoints.Current);
+        Assert.Equal(52_561, world.ResearchPoints.Current);
         world.FrameAt(back + 1);
 
         // every whole interval since 400 paid, the next point still on the 600 s grid
@@ -93,7 +93,8 @@ public class ResearchPointsTests
 
         world.Research.EnableFeature();
         world.FrameAt(5001);
-        Assert.Equal(6, world.ResearchPoints.Current);
+        // 1000, 1600 ... 4600: seven due times passed while it was off
+        Assert.Equal(7, world.ResearchPoints.Current);
     }
 
     [Theory]
@@ -199,6 +200,6 @@ public class ResearchPointsTests
         Assert.Equal((1, true), (loaded.ResearchPoints.AdsWatchedCurrentCount, loaded.ResearchPoints.CapacityMaxed));
 
         loaded.ResearchPoints.Reset();
-        Assert.Equal((0, 0, EconomyWorld.Start), (loaded.ResearchPoints.Current, loaded.ResearchPoints.AdsWatchedCurrentCount, loaded.ResearchPoints.PreviousPointTimestamp));
+        Assert.Equal((0, 0, 0L), (loaded.ResearchPoints.Current, loaded.ResearchPoints.AdsWatchedCurrentCount, loaded.ResearchPoints.PreviousPointTimestamp));
     }
 }

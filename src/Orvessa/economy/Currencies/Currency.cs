@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Serialization;
 using Orvessa.Engine.Di;
 using Orvessa.Engine.Logging;
+using Orvessa.Managers.GameState;
 using Orvessa.Signals.Currency;
 using Orvessa.Utils;
 
@@ -62,6 +63,12 @@ public abstract class Currency
     public void Restore(SaveState? state)
     {
         if (state is null) return;
+        // checked like an Add: a NaN, endless or negative balance would poison every price and the next save
+        if (!Amounts.IsUsable(state.Amount))
+        {
+            RestoreReport.Replaced(nameof(CurrencyManager), Id + " amount", state.Amount, Amount.ToString());
+            return;
+        }
         Amount = state.Amount;
     }
 

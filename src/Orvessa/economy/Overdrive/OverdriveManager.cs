@@ -127,7 +127,14 @@ public class OverdriveManager : IRequireSetup, IRequireValidation, IRequireReset
 
     public void Restore(object state)
     {
-        if (state is SaveState saved) FreeTierNuclearLensesCurrentCount = saved.FreeTierNuclearLensesCount;
+        if (state is not SaveState saved) return;
+        if (saved.FreeTierNuclearLensesCount >= 0)
+        {
+            FreeTierNuclearLensesCurrentCount = saved.FreeTierNuclearLensesCount;
+            return;
+        }
+        RestoreReport.Replaced(nameof(OverdriveManager), "free nuclear lenses taken today", saved.FreeTierNuclearLensesCount, "0");
+        FreeTierNuclearLensesCurrentCount = 0;
     }
 
     public Type StateType() => typeof(SaveState);

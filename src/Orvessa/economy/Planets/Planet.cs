@@ -7,6 +7,7 @@ using Orvessa.Extensions;
 using Orvessa.Managers.Analytics;
 using Orvessa.Managers.Currencies;
 using Orvessa.Managers.Enums;
+using Orvessa.Managers.GameState;
 using Orvessa.Managers.Overdrive;
 using Orvessa.Managers.Planets.PlanetBuildings;
 using Orvessa.Managers.Planets.PlanetBuildings.Factories;
@@ -356,16 +357,32 @@ public sealed class Planet
     {
         if (!state.Unlocked) return;
         Unlocked = true;
-        LastHeartBeat = state.LastHeartBeat;
+        if (GameClockManager.IsTimestamp(state.LastHeartBeat))
+        {
+            LastHeartBeat = state.LastHeartBeat;
+            // the planet has run up to here: a clock set back since does not make it run that time again
+            _clock.HoldAtLeast(LastHeartBeat);
+        }
+        else
+        {
+            // a first beat again: the planet starts counting from now
+            RestoreReport.Replaced(nameof(PlanetManager), $"{Id} last heartbeat", state.LastHeartBeat);
+            LastHeartBeat = 0;
+        }
         foreach (var slot in _slots)
         {
             var saved = state.BuildingSlots?.FirstOrDefault(s => s is not null && s.Index == slot.Index);
             if (saved is not null) slot.Restore(saved, _formulas);
         }
         TotalUpgrades = CountTotalUpgrades();
-        WarehouseBuilding.Restore(state.Warehouse);
+        WarehouseBuilding.Restore(state.Warehouse, Id);
         var quons = state.QuonsColonized;
-        Colonization.Restore(Amounts.IsUsable(quons) ? quons : BigDouble.Zero);
+        if (!Amounts.IsUsable(quons))
+        {
+            RestoreReport.Replaced(nameof(PlanetManager), $"{Id} Quons", quons);
+            quons = BigDouble.Zero;
+        }
+        Colonization.Restore(quons);
         RecalculateBuildingsRates();
         RecalculateAggregateBuildingsRates();
         ColonyLevel.Recalculate(Colonization.QuonsColonized);

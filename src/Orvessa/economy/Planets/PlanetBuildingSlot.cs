@@ -2,6 +2,7 @@ using System.Text.Json.Serialization;
 using Orvessa.Config;
 using Orvessa.Config.Definitions.Buildings;
 using Orvessa.Engine.Logging;
+using Orvessa.Managers.GameState;
 using Orvessa.Managers.Overdrive;
 using Orvessa.Managers.Planets.PlanetBuildings;
 using Orvessa.Managers.Planets.PlanetBuildings.Mines;
@@ -213,17 +214,45 @@ public sealed class PlanetBuildingSlot
 
     public void Restore(SaveState state, FormulaManager formulas)
     {
-        Record = state.Record;
+        Record = state.Record >= 0 ? state.Record : Replaced("record level", state.Record, 0);
         Unlocked = state.Unlocked;
         Unlocking = state.Unlocking;
-        DebrisLoadLeft = state.DebrisLoadLeft;
-        OverdriveCounter = state.OverdriveCounter;
-        OverdriveCooldownEndTimestamp = state.OverdriveCooldownEndTimestamp;
-
-        var created = state.BuildingType switch
+        if (Amounts.IsUsable(state.DebrisLoadLeft))
         {
-            BuildingType.Mine => PlanetBuildingFactory.CreateMine(formulas, state.BuildingAdditionalData, state.BuildingTier, state.BuildingLevel),
-            BuildingType.Factory => PlanetBuildingFactory.CreateFactory(formulas, state.BuildingAdditionalData, state.BuildingTier, state.BuildingLevel),
+            DebrisLoadLeft = state.DebrisLoadLeft;
+        }
+        else
+        {
+            // a slot still being cleared starts its load again; a cleared one has none left
+            DebrisLoadLeft = IsClearing ? DebrisLoad : BigDouble.Zero;
+            RestoreReport.Replaced(nameof(PlanetManager), Where("debris load left"), state.DebrisLoadLeft, DebrisLoadLeft.ToString());
+        }
+        OverdriveCounter = state.OverdriveCounter >= 0 ? state.OverdriveCounter : Replaced("overdrive counter", state.OverdriveCounter, 0);
+        OverdriveCooldownEndTimestamp = state.OverdriveCooldownEndTimestamp;
+        if (state.OverdriveCooldownEndTimestamp is { } end && !GameClockManager.IsTimestamp(end))
+        {
+            RestoreReport.Replaced(nameof(PlanetManager), Where("overdrive cooldown end"), end, "none");
+            OverdriveCooldownEndTimestamp = null;
+        }
+
+        var type = state.BuildingType;
+        if (!Enum.IsDefined(type))
+        {
+            RestoreReport.Replaced(nameof(PlanetManager), Where("building type"), (int)type, "an empty slot");
+            type = BuildingType.Empty;
+        }
+        var tier = state.BuildingTier;
+        if (type != BuildingType.Empty && !Enum.IsDefined(tier))
+        {
+            RestoreReport.Replaced(nameof(PlanetManager), Where("building tier"), (int)tier, PlanetBuildingTier.Basic.ToString());
+            tier = PlanetBuildingTier.Basic;
+        }
+        var created = type switch
+        {
+            BuildingType.Mine => PlanetBuildingFactory.CreateMine(formulas, state.BuildingAdditionalData, tier,
+                Level(state.BuildingLevel, GameConfig.Buildings.MaxMineLevel)),
+            BuildingType.Factory => PlanetBuildingFactory.CreateFactory(formulas, state.BuildingAdditionalData, tier,
+                Level(state.BuildingLevel, GameConfig.Buildings.MaxFactoryLevel)),
             _ => null,
         };
         var building = ValidateBuildingForSlot(created);
@@ -244,6 +273,21 @@ public sealed class PlanetBuildingSlot
         DebrisLoadLeft = BigDouble.Zero;
         Building.OnUpgraded -= HandleBuildingUpgraded;
         Building = new EmptyBuilding();
+    }
+
+    private string Where(string what) => $"{Planet.Id} slot {Index} {what}";
+
+    private int Replaced(string what, int saved, int replacement)
+    {
+        RestoreReport.Replaced(nameof(PlanetManager), Where(what), saved, replacement.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return replacement;
+    }
+
+    // a level outside the building's table would build nothing and could never be upgraded
+    private int Level(int saved, int max)
+    {
+        if (saved >= 1 && saved <= Math.Max(1, max)) return saved;
+        return Replaced("building level", saved, saved < 1 ? 1 : Math.Max(1, max));
     }
 
     private void ReduceLoad(BigDouble amount)

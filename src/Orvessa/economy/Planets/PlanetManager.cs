@@ -150,63 +150,68 @@ public class PlanetManager : IRequireSetup, IRequireValidation, IRequireReset, I
         foreach (var planet in _planets.Values) planet.ForceRecalculate();
     }
 
-    /// <summary>The clock's tick: heartbeat first, then each step of the running planet that is due.</summary>
+    /// <summary>
+    /// The clock's tick. Once a second the running planet beats; every timer pays the due times that
+    /// fell into the window since its previous beat, so each interval is paid once and keeps its phase.
+    /// A window of 4 seconds or more is time away and goes to the away-income flow in one step.
+    /// </summary>
     public void OnUpdate(long now)
-    {
-        HeartBeatCheck(now);
-        var planet = _scoped;
-        if (planet is null) return;
-
-        if (now >= _nextCashTick)
-        {
-            _nextCashTick = now + CashGenerationInterval;
-            planet.GenerateCash();
-            if (_scoped != planet) return;
-        }
-        if (now >= _nextProduceTick)
-        {
-            _nextProduceTick = now + ProductionInterval;
-            planet.Produce();
-            if (_scoped != planet) return;
-        }
-        if (now >= _nextMineTick)
-        {
-            _nextMineTick = now + MiningInterval;
-            planet.Mine();
-            if (_scoped != planet) return;
-        }
-        if (now >= _nextDebrisCheck)
-        {
-            _nextDebrisCheck = now + UnlockCheckInterval;
-            planet.ProgressDebrisLoadRemoval();
-        }
-    }
-
-    private void HeartBeatCheck(long now)
     {
         var planet = _scoped;
         if (planet is null || now < _nextHeartBeatCheck) return;
         _nextHeartBeatCheck = now + HeartBeatCheckInterval;
 
         var last = planet.LastHeartBeat;
+        // the planet has already run up to its last beat: a clock set back earns nothing until it passes it
+        if (last != 0 && now <= last) return;
         planet.LastHeartBeat = now;
-        if (last == 0) return;
+
+        var cash = Due(ref _nextCashTick, CashGenerationInterval, last, now);
+        var produce = Due(ref _nextProduceTick, ProductionInterval, last, now);
+        var mine = Due(ref _nextMineTick, MiningInterval, last, now);
+        var debris = Due(ref _nextDebrisCheck, DebrisLoadRemovalInterval, last, now);
+
         var gap = now - last;
-        if (gap < AwayGapThreshold) return;
+        if (last != 0 && gap >= AwayGapThreshold)
+        {
+            // the whole gap in one step per building, whatever its length
+            planet.ApplyAwayTimeToProduction(produce);
+            planet.ApplyAwayTimeToDebrisLoadRemoval(debris);
+            var ores = planet.ApplyAwayTimeToMining(mine);
+            var earned = planet.ApplyAwayTimeToCashGeneration(cash);
+            OnPlanetAwayCollection?.Invoke(new PlanetAwayCollection(planet.Id, gap, earned, ores));
+            return;
+        }
 
-        // the whole gap in one step per building, whatever its length
-        planet.ApplyAwayTimeToProduction(gap / ProductionInterval);
-        planet.ApplyAwayTimeToDebrisLoadRemoval(gap / DebrisLoadRemovalInterval);
-        var ores = planet.ApplyAwayTimeToMining(gap / MiningInterval);
-        var cash = planet.ApplyAwayTimeToCashGeneration(gap / CashGenerationInterval);
-        OnPlanetAwayCollection?.Invoke(new PlanetAwayCollection(planet.Id, gap, cash, ores));
+        // a beat or two late (a slow frame): each due tick runs as in play
+        for (var i = 0; i < cash; i++)
+        {
+            planet.GenerateCash();
+            if (_scoped != planet) return;
+        }
+        for (var i = 0; i < produce; i++)
+        {
+            planet.Produce();
+            if (_scoped != planet) return;
+        }
+        for (var i = 0; i < mine; i++)
+        {
+            planet.Mine();
+            if (_scoped != planet) return;
+        }
+        for (var i = 0; i < debris; i++) planet.ProgressDebrisLoadRemoval();
+    }
 
-        // The gap paid every interval up to now: the next ticks count from now, or the tick steps would
-        // pay one interval twice in this very frame (and stale restored timers would do the same).
-        _nextCashTick = now + CashGenerationInterval;
-        _nextProduceTick = now + ProductionInterval;
-        _nextMineTick = now + MiningInterval;
-        _nextDebrisCheck = now + UnlockCheckInterval;
+    /// <summary>
+    /// The due times of a timer's grid inside the planet's window (last, now]; the timer then waits for
+    /// the first due time after now. The grid is shared by all planets, so a planet that was away is
+    /// paid its own window. A planet's first beat runs once what is due.
+    /// </summary>
+    private static long Due(ref long next, long interval, long last, long now)
+    {
+        var count = last == 0 ? (now >= next ? 1 : 0) : TickPhase.CountDue(next, interval, last, now);
+        next = Math.Max(next, TickPhase.NextAfter(next, interval, now));
+        return count;
     }
 
     public void Reset()
@@ -235,16 +240,32 @@ public class PlanetManager : IRequireSetup, IRequireValidation, IRequireReset, I
     public void Restore(object state)
     {
         if (state is not SaveState saved) return;
-        LastVisitedPlanet = saved.LastVisitedPlanet;
-        _nextCashTick = saved.NextCashGenerationTick;
-        _nextProduceTick = saved.NextProduceTick;
-        _nextMineTick = saved.NextMineTick;
+        if (saved.LastVisitedPlanet is { } visited && !_planets.ContainsKey(visited))
+        {
+            // a planet the data does not hold would open as a blank screen
+            RestoreReport.Replaced(nameof(PlanetManager), "last visited planet", visited, "none");
+            LastVisitedPlanet = null;
+        }
+        else
+        {
+            LastVisitedPlanet = saved.LastVisitedPlanet;
+        }
+        _nextCashTick = Tick(saved.NextCashGenerationTick, _nextCashTick, "next cash tick");
+        _nextProduceTick = Tick(saved.NextProduceTick, _nextProduceTick, "next production tick");
+        _nextMineTick = Tick(saved.NextMineTick, _nextMineTick, "next mining tick");
         if (saved.Planets is null) return;
         foreach (var (type, record) in saved.Planets)
             if (record is not null && _planets.TryGetValue(type, out var planet)) planet.Restore(record);
     }
 
     public Type StateType() => typeof(SaveState);
+
+    private static long Tick(long saved, long current, string what)
+    {
+        if (GameClockManager.IsTimestamp(saved)) return saved;
+        RestoreReport.Replaced(nameof(PlanetManager), what, saved, current.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return current;
+    }
 
     private void OnResearchAcquired(ResearchAcquiredSignal signal) => ForceRecalculateOnAllPlanets();
 

@@ -99,7 +99,7 @@ public class StorageManager : IRequireReset, IPersistentService
             }
             if (!Amounts.IsUsable(amount))
             {
-                Log.Warning($"Resource id:{id} has an unusable amount {amount}, ignoring");
+                RestoreReport.Replaced(nameof(StorageManager), "amount of " + id, amount, "what is held");
                 continue;
             }
             if (_resources.TryGetValue(definition.Id, out var held))

@@ -1,15 +1,21 @@
 using Orvessa.Engine;
+using Orvessa.Engine.Logging;
 using Orvessa.Engine.Time;
 
 namespace Orvessa.Managers;
 
 /// <summary>
 /// The game's one clock: once a frame it reads the wall clock as whole Unix seconds and raises
-/// the tick events for model code, then the update events for view code.
+/// the tick events for model code, then the update events for view code. It never runs backwards:
+/// a wall clock set back holds the game at the latest time it has seen (or a save has recorded)
+/// until the wall clock passes it again, so no interval is earned twice.
 /// </summary>
 public sealed class GameClockManager
 {
     public const long OneSecondInterval = 1;
+
+    /// <summary>The last second a calendar can show (9999-12-31 23:59:59 UTC); later stamps are not times.</summary>
+    public const long MaxUnixSeconds = 253_402_300_799;
 
     private static ITimeSource _defaultTimeSource = SystemTimeSource.Instance;
     private static readonly AsyncLocal<ITimeSource?> ScopedTimeSource = new();
@@ -21,6 +27,8 @@ public sealed class GameClockManager
     private readonly ClockEvent _onUpdateEverySecond = new("OnUpdateEverySecond");
     private long _nextTickSecond;
     private long _nextUpdateSecond;
+    private long _latest;
+    private bool _heldBack;
 
     public GameClockManager()
         : this(SystemTimeSource.Instance)
@@ -30,7 +38,21 @@ public sealed class GameClockManager
     public GameClockManager(ITimeSource timeSource)
     {
         _timeSource = timeSource ?? throw new ArgumentNullException(nameof(timeSource));
-        LastTimestamp = _timeSource.UnixSeconds;
+        LastTimestamp = _latest = _timeSource.UnixSeconds;
+    }
+
+    /// <summary>True for a stamp a clock can hold: from 1970 to the end of year 9999.</summary>
+    public static bool IsTimestamp(long unixSeconds) => unixSeconds is >= 0 and <= MaxUnixSeconds;
+
+    /// <summary>
+    /// A restored save ran up to <paramref name="unixSeconds"/>: the game's time does not go below it,
+    /// even when the wall clock has been set back since. Stamps that are no time at all are ignored.
+    /// </summary>
+    public void HoldAtLeast(long unixSeconds)
+    {
+        if (!IsTimestamp(unixSeconds) || unixSeconds <= _latest) return;
+        _latest = unixSeconds;
+        if (LastTimestamp < unixSeconds) LastTimestamp = unixSeconds;
     }
 
     /// <summary>The time source <see cref="GetUnixTimeStamp"/> reads; the composition root may replace it.</summary>
@@ -40,7 +62,7 @@ public sealed class GameClockManager
         set => _defaultTimeSource = value ?? SystemTimeSource.Instance;
     }
 
-    /// <summary>The Unix time (seconds) of the current frame.</summary>
+    /// <summary>The Unix time (seconds) of the current frame, never below an earlier frame's.</summary>
     public long LastTimestamp { get; private set; }
 
     public event Action<long> OnTick
@@ -84,7 +106,7 @@ public sealed class GameClockManager
     /// <summary>The clock's frame, run once per engine frame.</summary>
     public void UpdateFrame()
     {
-        var t = _timeSource.UnixSeconds;
+        var t = Read();
         LastTimestamp = t;
 
         _onTick.Raise(t);
@@ -100,6 +122,25 @@ public sealed class GameClockManager
             _onUpdateEverySecond.Raise(t);
             _nextUpdateSecond = t + OneSecondInterval;
         }
+    }
+
+    private long Read()
+    {
+        var wall = _timeSource.UnixSeconds;
+        if (wall >= _latest)
+        {
+            if (_heldBack) Log.Info($"The clock has passed the game's latest time again ({_latest}), play goes on");
+            _heldBack = false;
+            _latest = wall;
+            return wall;
+        }
+
+        if (!_heldBack)
+        {
+            _heldBack = true;
+            Log.Warning($"The clock is {_latest - wall}s behind the game's latest time: the game waits until it passes {_latest}");
+        }
+        return _latest;
     }
 
     /// <summary>
@@ -137,7 +178,7 @@ public sealed class GameClockManager
                 }
                 catch (Exception exception)
                 {
-                    Engine.Logging.Log.Exception(exception, $"{action.Target?.GetType().Name ?? action.Method.DeclaringType?.Name ?? "GameClockManager"} ({name})");
+                    Log.Exception(exception, $"{action.Target?.GetType().Name ?? action.Method.DeclaringType?.Name ?? "GameClockManager"} ({name})");
                 }
             }
         }

@@ -67,12 +67,19 @@ public class GameStatsManager : IRequireSetup, IRequireReset, IPersistentService
     public void Restore(object state)
     {
         if (state is not SaveState saveState) return;
-        BarsProduced = saveState.BarsProduced;
-        ToolsProduced = saveState.ToolsProduced;
-        MicrochipsProduced = saveState.MicrochipsProduced;
+        BarsProduced = Total(saveState.BarsProduced, "bars produced");
+        ToolsProduced = Total(saveState.ToolsProduced, "tools produced");
+        MicrochipsProduced = Total(saveState.MicrochipsProduced, "microchips produced");
     }
 
     public Type StateType() => typeof(SaveState);
+
+    private static BigDouble Total(BigDouble saved, string what)
+    {
+        if (Amounts.IsUsable(saved)) return saved;
+        RestoreReport.Replaced(nameof(GameStatsManager), what, saved);
+        return BigDouble.Zero;
+    }
 
     public sealed class SaveState
     {

@@ -58,6 +58,8 @@ public class PlaytimeManager : IRequireReset, IPersistentService, IInitializable
     {
         if (double.IsFinite(frameTime)) PlayTime += Math.Clamp(frameTime, 0, MaximumFrameTime);
         var previous = _lastHeartbeat;
+        // a clock set back is no time away, and the heartbeat waits for it rather than follow it back
+        if (timestamp < previous) return;
         _lastHeartbeat = timestamp;
         if (previous == 0) return;
         var gap = timestamp - previous;
@@ -77,8 +79,26 @@ public class PlaytimeManager : IRequireReset, IPersistentService, IInitializable
     public void Restore(object state)
     {
         if (state is not SaveState saveState) return;
-        _lastHeartbeat = saveState.LastHeartbeat;
-        PlayTime = double.IsFinite(saveState.PlayTime) && saveState.PlayTime > 0 ? saveState.PlayTime : 0;
+        if (GameClockManager.IsTimestamp(saveState.LastHeartbeat))
+        {
+            _lastHeartbeat = saveState.LastHeartbeat;
+            _clock?.HoldAtLeast(_lastHeartbeat);
+        }
+        else
+        {
+            RestoreReport.Replaced(nameof(PlaytimeManager), "last heartbeat", saveState.LastHeartbeat);
+            _lastHeartbeat = 0;
+        }
+
+        if (double.IsFinite(saveState.PlayTime) && saveState.PlayTime >= 0)
+        {
+            PlayTime = saveState.PlayTime;
+        }
+        else
+        {
+            RestoreReport.Replaced(nameof(PlaytimeManager), "play time", saveState.PlayTime);
+            PlayTime = 0;
+        }
     }
 
     public Type StateType() => typeof(SaveState);

@@ -56,6 +56,8 @@ public class TimedResetManager : IRequireSetup, IRequireReset, IPersistentServic
     /// <summary>The check of one second: daily first, then weekly, then the last check moves to now.</summary>
     internal void Check(long timestamp)
     {
+        // a clock set back: the last check stays where it was, so the day is not reset twice
+        if (timestamp < _lastCheck || !GameClockManager.IsTimestamp(timestamp)) return;
         var previous = ToLocal(_lastCheck, Zone);
         var now = ToLocal(timestamp, Zone);
         if (ShouldResetDailyBasedOnDateAndTimeOfDay(previous, now)) SignalBus?.Fire(new DailyResetSignal());
@@ -133,7 +135,16 @@ public class TimedResetManager : IRequireSetup, IRequireReset, IPersistentServic
 
     public void Restore(object state)
     {
-        if (state is SaveState saveState) _lastCheck = saveState.LastCheckDate;
+        if (state is not SaveState saveState) return;
+        if (!GameClockManager.IsTimestamp(saveState.LastCheckDate))
+        {
+            // a stamp no calendar holds would stop every later check
+            RestoreReport.Replaced(nameof(TimedResetManager), "last check", saveState.LastCheckDate);
+            _lastCheck = 0;
+            return;
+        }
+        _lastCheck = saveState.LastCheckDate;
+        Clock?.HoldAtLeast(_lastCheck);
     }
 
     public Type StateType() => typeof(SaveState);

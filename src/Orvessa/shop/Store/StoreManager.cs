@@ -279,12 +279,16 @@ public class StoreManager : IRequireSetup, IRequireValidation, IRequireReset, IP
         if (state is not SaveState saved) return;
         EligibleForPreRegisterReward = saved.EligibleForPreRegisterReward;
         PreRegisterRewardClaimed = saved.PreRegisterRewardClaimed;
-        FreeTierCurrentCount = saved.FreeTierCount;
+        FreeTierCurrentCount = Count(saved.FreeTierCount, "free crystals taken today");
         RemoveAdsActive = saved.RemoveAdsActive;
         MonthlyRemoveAdsActive = saved.MonthlyRemoveAdsActive;
-        MonthlyRemoveAdsPurchaseDate = saved.MonthlyRemoveAdsPurchaseDate;
-        MonthlyRemoveAdsEndDate = saved.MonthlyRemoveAdsEndDate;
-        AdTickets = saved.AdTickets;
+        MonthlyRemoveAdsPurchaseDate = Stamp(saved.MonthlyRemoveAdsPurchaseDate, "monthly pass purchase date", 0);
+        // a pass whose end is no time runs a month from its purchase (or from now), never for ever
+        var fallbackEnd = MonthlyRemoveAdsActive
+            ? LocalCalendar.AddOneMonth(MonthlyRemoveAdsPurchaseDate != 0 ? MonthlyRemoveAdsPurchaseDate : Now, GameClockManager.TimeSource.LocalTimeZone)
+            : 0;
+        MonthlyRemoveAdsEndDate = Stamp(saved.MonthlyRemoveAdsEndDate, "monthly pass end date", fallbackEnd);
+        AdTickets = Count(saved.AdTickets, "ad tickets");
         LifeSupportShuttleActive = saved.LifeSupportShuttleActive;
         EngineeringVesselActive = saved.EngineeringVesselActive;
         DeveloperAppreciationPackActive = saved.DeveloperAppreciationPackActive;
@@ -292,6 +296,20 @@ public class StoreManager : IRequireSetup, IRequireValidation, IRequireReset, IP
     }
 
     public Type StateType() => typeof(SaveState);
+
+    private static int Count(int saved, string what)
+    {
+        if (saved >= 0) return saved;
+        RestoreReport.Replaced(nameof(StoreManager), what, saved, "0");
+        return 0;
+    }
+
+    private static long Stamp(long saved, string what, long replacement)
+    {
+        if (GameClockManager.IsTimestamp(saved)) return saved;
+        RestoreReport.Replaced(nameof(StoreManager), what, saved, replacement.ToString(CultureInfo.InvariantCulture));
+        return replacement;
+    }
 
     /// <summary>A key missing in an older file reads as false or 0.</summary>
     public sealed class SaveState

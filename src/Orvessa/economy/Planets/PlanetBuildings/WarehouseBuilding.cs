@@ -1,4 +1,6 @@
 using System.Text.Json.Serialization;
+using Orvessa.Managers;
+using Orvessa.Managers.GameState;
 using Orvessa.Utils;
 
 namespace Orvessa.Managers.Planets.PlanetBuildings;
@@ -54,14 +56,28 @@ public sealed class WarehouseBuilding
         PowerCollected = PowerCollected,
     };
 
-    public void Restore(SaveState? state)
+    public void Restore(SaveState? state, Managers.Enums.PlanetType? planet = null)
     {
         if (state is null) return;
-        Level = state.Level;
-        FoodCollected = state.FoodCollected;
-        OxygenCollected = state.OxygenCollected;
-        PowerCollected = state.PowerCollected;
+        var where = planet is { } id ? id + " warehouse " : "warehouse ";
+        Level = state.Level >= 0 ? state.Level : Replaced(where + "level", state.Level, 0);
+        FoodCollected = Stock(state.FoodCollected, where + "food");
+        OxygenCollected = Stock(state.OxygenCollected, where + "oxygen");
+        PowerCollected = Stock(state.PowerCollected, where + "power");
         Configure();
+    }
+
+    private static BigDouble Stock(BigDouble saved, string what)
+    {
+        if (Amounts.IsUsable(saved)) return saved;
+        RestoreReport.Replaced(nameof(Managers.Planets.PlanetManager), what, saved, "0");
+        return BigDouble.Zero;
+    }
+
+    private static int Replaced(string what, int saved, int replacement)
+    {
+        RestoreReport.Replaced(nameof(Managers.Planets.PlanetManager), what, saved, replacement.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return replacement;
     }
 
     public void Reset()
