@@ -9,7 +9,6 @@ using Orvessa.Utils;
 
 namespace Orvessa.Tests.Settings;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class GameSettingsManagerTests : GlobalStateTest
 {
     private const string Sheet = """

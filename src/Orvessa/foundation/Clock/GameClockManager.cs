@@ -11,7 +11,7 @@ public sealed class GameClockManager
 {
     public const long OneSecondInterval = 1;
 
-    private static ITimeSource _defaultTimeSource = SystemTimeSource.Instance;
+    private static readonly Ambient<ITimeSource> DefaultTimeSource = new(() => SystemTimeSource.Instance);
     private static readonly AsyncLocal<ITimeSource?> ScopedTimeSource = new();
 
     private readonly ITimeSource _timeSource;
@@ -36,8 +36,8 @@ public sealed class GameClockManager
     /// <summary>The time source <see cref="GetUnixTimeStamp"/> reads; the composition root may replace it.</summary>
     public static ITimeSource TimeSource
     {
-        get => ScopedTimeSource.Value ?? _defaultTimeSource;
-        set => _defaultTimeSource = value ?? SystemTimeSource.Instance;
+        get => ScopedTimeSource.Value ?? DefaultTimeSource.Value;
+        set => DefaultTimeSource.Value = value ?? SystemTimeSource.Instance;
     }
 
     /// <summary>The Unix time (seconds) of the current frame.</summary>
