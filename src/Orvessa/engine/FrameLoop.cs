@@ -53,7 +53,7 @@ public static class FrameGuard
 /// </summary>
 public sealed class FrameLoop
 {
-    private static readonly Lazy<FrameLoop> MainLoop = new(() =>
+    private static readonly Ambient<FrameLoop> MainLoop = new(() =>
     {
         var loop = new FrameLoop();
         TweenManager.Default = loop.Tweens;

@@ -94,22 +94,58 @@ public class InstallerTests
         Assert.Equal(22 + 1 + 2 + 23 + 14 + 1, container.Bindings.Count);
     }
 
+    // one record of its own for each persistent service, with values that differ from a new game's
+    public static TheoryData<string, string> OwnRecords => new()
+    {
+        { "TimedResetManager", """{"lcd":1700000123}""" },
+        { "PlaytimeManager", """{"lhb":1700000123,"pt":42.5}""" },
+        { "PlanetManager", """{"ncgt":1700000001,"npt":1700000002,"nmt":1700000003}""" },
+        { "ResearchManager", """{"fa":true}""" },
+        { "ResearchPointsManager", """{"p":7,"ppt":1700000100,"awcc":2}""" },
+        { "CraftingManager", """{"CraftingStations":[]}""" },
+        { "CurrencyManager", """{"ch":{"a":"1234"},"cs":{"a":"56"},"nl":{"a":"7"}}""" },
+        { "StorageManager", """{"r":{}}""" }, // only configured resources are kept; none are here
+        { "SocialActionsManager", "{}" },
+        { "FeatureManager", """{"le":true,"ode":true}""" },
+        { "StoreManager", """{"at":4,"raa":true,"ftc":2}""" },
+        { "DeveloperAppreciationPackManager", "{}" },
+        { "StarterPackManager", "{}" },
+        { "OverdriveManager", """{"ftnlc":2}""" },
+        { "GameStatsManager", """{"bp":"5","tp":"6","mp":"7"}""" },
+    };
+
+    private static string Write(object record)
+        => System.Text.Json.JsonSerializer.Serialize(record, record.GetType(), Orvessa.Managers.GameState.JsonConverters.SaveJson.Options);
+
     [Fact]
-    public void PersistentPlaceholdersRestoreOnlyTheirOwnRecord()
+    public void EveryPersistentServiceHasARecordInTheTable()
     {
         var (container, _) = Build();
-        var services = container.ResolveAll<IPersistentService>();
+        Assert.Equal(OwnRecords.Select(row => (string)row[0]).Order(), Names(container.ResolveAll<IPersistentService>()).Order());
+    }
 
-        foreach (var service in services)
+    [Theory]
+    [MemberData(nameof(OwnRecords))]
+    public void PersistentPlaceholdersRestoreOnlyTheirOwnRecord(string name, string json)
+    {
+        var (container, _) = Build();
+        var service = container.ResolveAll<IPersistentService>().Single(s => s.GetType().Name == name);
+        var fresh = Write(service.Persist());
+
+        service.Restore(new object());
+        Assert.Equal(fresh, Write(service.Persist()));
+
+        var record = System.Text.Json.JsonSerializer.Deserialize(json, service.StateType(), Orvessa.Managers.GameState.JsonConverters.SaveJson.Options)!;
+        service.Restore(record);
+        if (service.GetType().GetProperty("RestoredState") is { } restored)
         {
-            var record = service.Persist();
-            Assert.IsType(service.StateType(), record);
-            service.Restore(new object());
-            service.Restore(record);
+            // a stand-in keeps the record it was given
+            Assert.Same(record, restored.GetValue(service));
+            return;
         }
-        var store = container.Resolve<Managers.Store.StoreManager>();
-        store.Restore(new Managers.Store.StoreManager.SaveState { AdTickets = 4 });
-        Assert.Equal(4, store.AdTickets);
+        var persisted = System.Text.Json.Nodes.JsonNode.Parse(Write(service.Persist()))!.AsObject();
+        foreach (var (key, value) in System.Text.Json.Nodes.JsonNode.Parse(json)!.AsObject())
+            Assert.True(System.Text.Json.Nodes.JsonNode.DeepEquals(value, persisted[key]), $"{name}.{key}: {persisted[key]?.ToJsonString()}");
     }
 
     [Fact]

@@ -178,9 +178,19 @@ public class PlanetManagerTests
 
         Assert.Equal(1, world.Planets.CashGenerationInterval);
         Assert.True(log.Contains(LogLevel.Warning, "Planet timer CashInterval"));
+        world.Planet1.Unlock();
+        world.Planet1.Colonization.Restore(10);
+        var away = new List<PlanetAwayCollection>();
+        world.Planets.OnPlanetAwayCollection += away.Add;
         world.Planet1.LastHeartBeat = T - 10;
         world.Planets.ScopePlanet(PlanetType.Planet1);
         world.FrameAt(T);
+
+        // ten seconds away are ten cash ticks of 10 Quons, not twenty half-second ones
+        Assert.Equal(10 * 10, away.Single().CashGenerated.ToDouble());
+        var cash = world.Currencies.Cash.Amount.ToDouble();
+        world.FrameAt(T + 1);
+        Assert.Equal(cash + 10, world.Currencies.Cash.Amount.ToDouble());
     }
 
     [Theory]

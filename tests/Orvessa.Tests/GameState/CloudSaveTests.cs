@@ -1,6 +1,8 @@
 using System.Text;
 using Orvessa.Engine.Logging;
 using Orvessa.Managers;
+using Orvessa.Tests.Ui;
+using Orvessa.ViewControllers.SharedUIView.CloudSaves;
 
 namespace Orvessa.Tests.GameState;
 
@@ -10,22 +12,73 @@ public class CloudSaveTests
         => Encoding.UTF8.GetBytes(SaveFixture.ValidSave(pti: pti).Replace("\"pt\":42.5", "\"pt\":" + playTime.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
     [Theory]
-    [InlineData(100, true)] // as long as the local game counts as newer: the conflict window asks
     [InlineData(99, false)]
+    [InlineData(100, true)] // as long as the local game: the player is asked
+    [InlineData(250, true)]
     public void TheConflictWindowOpensOnlyForACloudSaveAtLeastAsLong(double cloudPlayTime, bool asked)
     {
         using var log = Log.Capture();
-        using var save = new SaveFixture();
+        using var world = new UiWorld();
+        var window = world.AddView<CloudSaveConflictView>(SharedUIManager.CloudSaveConflictView);
+        using var save = new SaveFixture(shared: world.Shared);
         save.Manager.LoadState();
         save.Playtime.Restore(new PlaytimeManager.SaveState { PlayTime = 100, LastHeartbeat = 1 });
         bool? result = null;
 
         save.Manager.CompareCloudSaveWithLocal(CloudSave(cloudPlayTime), r => result = r);
 
-        // until the conflict window exists the placeholder keeps the local game
-        Assert.Equal(asked, result);
-        Assert.Equal(asked, log.Contains(LogLevel.Info, "Showing cloud save conflict window"));
         Assert.Equal(TimeSpan.FromSeconds(cloudPlayTime), save.Manager.CloudSavePlayTime);
+        Assert.Equal(asked, log.Contains(LogLevel.Info, "Showing cloud save conflict window"));
+        if (!asked)
+        {
+            // a shorter cloud save is answered at once: keep playing, the cloud save stays
+            Assert.False(result);
+            Assert.Null(window.CloudStateData);
+            return;
+        }
+
+        // nothing is decided until the player chooses in the window, which shows the cloud game
+        Assert.Null(result);
+        Assert.True(window.CloudStateData!.TryFindPlaytimeAndHeartbeat(out var shown, out _));
+        Assert.Equal(TimeSpan.FromSeconds(cloudPlayTime), shown);
+    }
+
+    [Fact]
+    public void KeepingTheLocalSaveLeavesItAndAsksForTheCloudOneToBeRemoved()
+    {
+        using var log = Log.Capture();
+        using var world = new UiWorld();
+        var window = world.AddView<CloudSaveConflictView>(SharedUIManager.CloudSaveConflictView);
+        using var save = new SaveFixture(shared: world.Shared);
+        save.Manager.LoadState();
+        var local = File.ReadAllBytes(save.SavePath);
+        bool? result = null;
+        save.Manager.CompareCloudSaveWithLocal(CloudSave(500), r => result = r);
+
+        window.UseLocalSave!();
+
+        Assert.True(result);
+        Assert.True(log.Contains(LogLevel.Info, "User choose to keep playing on local save, removing cloud save"));
+        Assert.Equal(local, File.ReadAllBytes(save.SavePath));
+    }
+
+    [Fact]
+    public void TakingTheCloudSaveWritesItOverTheLocalOne()
+    {
+        using var log = Log.Capture();
+        using var world = new UiWorld();
+        var window = world.AddView<CloudSaveConflictView>(SharedUIManager.CloudSaveConflictView);
+        using var save = new SaveFixture(shared: world.Shared);
+        save.Manager.LoadState();
+        var cloud = CloudSave(500);
+        bool? result = null;
+        save.Manager.CompareCloudSaveWithLocal(cloud, r => result = r);
+
+        window.UseCloudSave!();
+
+        Assert.False(result);
+        Assert.True(log.Contains(LogLevel.Info, "User decided to load save from cloud"));
+        Assert.Equal(cloud, File.ReadAllBytes(save.SavePath));
     }
 
     [Theory]

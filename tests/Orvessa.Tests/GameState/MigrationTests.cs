@@ -32,21 +32,43 @@ public class MigrationTests
         var reached = new MigrationManager([new MonthlyRemoveAdsPackMigration()]).Migrate(data, 0);
 
         Assert.Equal(1, reached);
-        if (withStore) Assert.Equal(tickets, store.AdTickets);
-        else Assert.False(data.ContainsKey("StoreManager"));
+        if (withStore)
+        {
+            Assert.Equal(tickets, store.AdTickets);
+            return;
+        }
+        // nothing to grant to: the data keep their one record, untouched
+        var timed = Assert.IsType<TimedResetManager.SaveState>(Assert.Single(data.Entries).Value);
+        Assert.Equal(DateTimeOffset.Parse(lastCheck).ToUnixTimeSeconds(), timed.LastCheckDate);
+        Assert.Equal(3, store.AdTickets);
     }
 
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(-1, -1)]
-    [InlineData(5, 5)]
+    [InlineData(1, 1)] // current
+    [InlineData(5, 5)] // from a later game: never touched
+    [InlineData(-1, -1)] // no migration reads it: the chain stops at once
     public void VersionsWithoutAMigrationAreLeftAsTheyAre(int version, int reached)
     {
+        // a migration for every version but -1, each of which would change the data
+        var migrations = new[] { new Recording(0, 1), new Recording(1, 2), new Recording(5, 6) };
         var store = new StoreManager.SaveState { RemoveAdsActive = true, AdTickets = 3 };
-        var data = new GameStateData { ["TimedResetManager"] = new TimedResetManager.SaveState { LastCheckDate = GameClockManager.GetUnixTimeStamp() }, ["StoreManager"] = store };
+        var data = new GameStateData { ["StoreManager"] = store };
 
-        Assert.Equal(reached, new MigrationManager([new MonthlyRemoveAdsPackMigration()]).Migrate(data, version));
+        Assert.Equal(reached, new MigrationManager(migrations).Migrate(data, version));
+        Assert.All(migrations, m => Assert.Equal(0, m.Calls));
+        Assert.Same(store, Assert.Single(data.Entries).Value);
         Assert.Equal(3, store.AdTickets);
+    }
+
+    [Fact]
+    public void AVersionBelowTheCurrentRunsItsMigration()
+    {
+        var zero = new Recording(0, 1);
+        var data = new GameStateData { ["StoreManager"] = new StoreManager.SaveState { AdTickets = 3 } };
+
+        Assert.Equal(1, new MigrationManager([new Recording(1, 2), zero]).Migrate(data, 0));
+        Assert.Equal(1, zero.Calls);
+        Assert.Equal(4, ((StoreManager.SaveState)data["StoreManager"]!).AdTickets);
     }
 
     [Fact]
@@ -57,6 +79,20 @@ public class MigrationTests
 
         Assert.Equal(0, manager.Migrate(new GameStateData(), 0));
         Assert.True(log.Contains(LogLevel.Error, "Throwing failed"));
+    }
+
+    /// <summary>Counts its runs and adds one ad ticket, so a run it should not have had shows.</summary>
+    private sealed class Recording(int from, int to) : IMigration
+    {
+        public int Calls { get; private set; }
+        public int ApplicableTo => from;
+
+        public int Migrate(GameStateData data)
+        {
+            Calls++;
+            if (data["StoreManager"] is StoreManager.SaveState store) store.AdTickets++;
+            return to;
+        }
     }
 
     private sealed class Throwing : IMigration

@@ -271,7 +271,6 @@ public class SaveFileTests
         var manager = new GameStateManager([save.Timed], save.Events, null, null, save.Clock, null, bus) { SaveFolder = save.Folder };
         manager.Initialize();
         manager.LoadState();
-        var written = File.GetLastWriteTimeUtc(manager.SaveFilePath);
         File.Delete(manager.SaveFilePath);
 
         save.Clock.UpdateFrame();
@@ -281,17 +280,20 @@ public class SaveFileTests
         save.Time.AdvanceSeconds(9);
         save.Clock.UpdateFrame();
         Assert.False(File.Exists(manager.SaveFilePath));
+        save.Timed.Restore(new Managers.TimedResetManager.SaveState { LastCheckDate = 101 });
         save.Time.AdvanceSeconds(1);
         save.Clock.UpdateFrame();
-        Assert.True(File.Exists(manager.SaveFilePath));
+        Assert.Contains("\"lcd\":101", File.ReadAllText(manager.SaveFilePath));
 
+        // quitting and going to the background each write what the game holds at that moment
         File.Delete(manager.SaveFilePath);
+        save.Timed.Restore(new Managers.TimedResetManager.SaveState { LastCheckDate = 102 });
         save.Events.OnApplicationQuit();
-        Assert.True(File.Exists(manager.SaveFilePath));
+        Assert.Contains("\"lcd\":102", File.ReadAllText(manager.SaveFilePath));
         File.Delete(manager.SaveFilePath);
+        save.Timed.Restore(new Managers.TimedResetManager.SaveState { LastCheckDate = 103 });
         save.Events.OnApplicationFocus(false);
-        Assert.True(File.Exists(manager.SaveFilePath));
-        Assert.True(written > DateTime.MinValue);
+        Assert.Contains("\"lcd\":103", File.ReadAllText(manager.SaveFilePath));
         manager.Dispose();
     }
 

@@ -46,8 +46,10 @@ public sealed class SaveFixture : IDisposable
 {
     private readonly IDisposable _clockScope;
 
-    public SaveFixture(long unixSeconds = 1_780_000_000, TimeZoneInfo? zone = null)
+    /// <param name="shared">the shared windows the save opens (the cloud conflict window); a bare one by default</param>
+    public SaveFixture(long unixSeconds = 1_780_000_000, TimeZoneInfo? zone = null, SharedUIManager? shared = null)
     {
+        Shared = shared ?? new SharedUIManager(new UIViewExtendedManager());
         Folder = Directory.CreateTempSubdirectory("orvessa-save-").FullName;
         Time = new FakeTimeSource(unixSeconds, zone);
         _clockScope = GameClockManager.UseTimeSource(Time);
@@ -67,7 +69,7 @@ public sealed class SaveFixture : IDisposable
     public SampleService Sample { get; } = new();
     public StoreManager Store { get; } = new();
     public GameStatsManager Stats { get; } = new();
-    public SharedUIManager Shared { get; } = new(new UIViewExtendedManager());
+    public SharedUIManager Shared { get; }
     public GameStateManager Manager { get; }
 
     public string SavePath => Manager.SaveFilePath;

@@ -10,7 +10,6 @@ using Orvessa.Utils;
 namespace Orvessa.Tests.Helpers;
 
 // the screen size is process-wide; the window tests change it too
-[Collection("UiFramework")]
 public class HelperTests
 {
     private sealed class Counter : Component

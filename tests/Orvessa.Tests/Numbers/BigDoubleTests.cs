@@ -86,6 +86,66 @@ public class BigDoubleTests
         Assert.Equal(BigDouble.Zero, --one - one);
     }
 
+    // Results right at the edges of the ranges that sums, products and reciprocals land in.
+    [Theory]
+    [InlineData("+", 5, 0, 5, 0, 1, 1)]
+    [InlineData("+", 9.99999999999999, 0, 1, -14, 1, 1)]
+    [InlineData("+", 9.99999999999998, 0, 1, -14, 9.99999999999999, 0)]
+    [InlineData("+", -9.5, 3, -9.5, 3, -1.9, 4)]
+    [InlineData("+", 5.00000000000001, 0, -5, 0, 1, -14)] // cancellation
+    [InlineData("+", 0.5, 3, 0.25, 3, 7.5, 2)] // unnormalised operands
+    [InlineData("*", 2, 3, 5, 4, 1, 8)]
+    [InlineData("*", 9.999999999999998, 0, 9.999999999999998, 0, 9.999999999999996, 1)]
+    [InlineData("*", -3, 0, 3, 0, -9, 0)]
+    [InlineData("*", 0.5, 0, 0.5, 0, 2.5, -1)]
+    [InlineData("*", 30, 0, 40, 0, 1.2, 3)]
+    [InlineData("/", 1, 0, 1, 0, 1, 0)]
+    [InlineData("/", 1, 0, -1, 5, -1, -5)]
+    [InlineData("/", 1, 0, 4, 2, 2.5, -3)]
+    [InlineData("/", 9, 0, 9.999999999999998, 0, 9.000000000000002, -1)]
+    [InlineData("/", 1, 0, 0.5, 0, 2, 0)] // unnormalised divisor
+    [InlineData("/", 1, 0, 0.01, 0, 1, 2)]
+    public void ArithmeticLandsInRangeAtTheEdges(string op, double lm, long le, double rm, long re, double mantissa, long exponent)
+    {
+        var result = op switch
+        {
+            "+" => V(lm, le) + V(rm, re),
+            "*" => V(lm, le) * V(rm, re),
+            _ => V(lm, le) / V(rm, re),
+        };
+        Assert.Equal(exponent, result.Exponent);
+        Assert.Equal(mantissa, result.Mantissa, 14);
+    }
+
+    [Fact]
+    public void ArithmeticKeepsEveryMantissaInRangeAndAgreesWithDoubles()
+    {
+        var random = new Random(5);
+        for (var i = 0; i < 20000; i++)
+        {
+            // mantissas drawn near the edges of range as well as inside it
+            double Mantissa() => (random.Next(4) switch
+            {
+                0 => 1 + random.NextDouble() * 1e-12,
+                1 => 10 - random.NextDouble() * 1e-12,
+                _ => 1 + random.NextDouble() * 9,
+            }) * (random.Next(2) == 0 ? -1 : 1);
+            var a = new BigDouble(Mantissa(), random.Next(-20, 20));
+            var b = new BigDouble(Mantissa(), random.Next(-20, 20));
+
+            // plain doubles, without the snapping onto whole numbers of ToDouble
+            static double D(BigDouble v) => v.Mantissa * Math.Pow(10, v.Exponent);
+            var (x, y) = (D(a), D(b));
+            // a sum is rounded at 14 decimals of the larger operand, so it is compared at that scale
+            var sumScale = Math.Max(Math.Abs(x), Math.Abs(y));
+            foreach (var (result, expected, scale) in new[] { (a + b, x + y, sumScale), (a * b, x * y, Math.Abs(x * y)), (a / b, x / y, Math.Abs(x / y)) })
+            {
+                if (result != BigDouble.Zero) Assert.InRange(Math.Abs(result.Mantissa), 1, 9.999999999999999);
+                Assert.True(Math.Abs(D(result) - expected) <= scale * 1e-13, $"{a.Mantissa}e{a.Exponent} {b.Mantissa}e{b.Exponent}: {result.Mantissa}e{result.Exponent} against {expected}");
+            }
+        }
+    }
+
     [Fact]
     public void MultipliesAndDivides()
     {

@@ -30,18 +30,21 @@ public class ResearchBonusesTests
     }
 
     [Theory]
-    [InlineData(new[] { "r1", "r2" }, 5.0, 5)]
-    [InlineData(new[] { "r2", "r1" }, 5.0, 5)]
+    [InlineData(new[] { "r1", "r2" }, 5.0, 0)]
+    [InlineData(new[] { "r2", "r1" }, 5.0, 0)]
     [InlineData(new[] { "r2", "r3", "r4" }, 3.0, 5)]
+    [InlineData(new[] { "r4" }, 0.0, 3)]
+    [InlineData(new[] { "r3", "r1" }, 5.0, 2)]
     public void LaserTakesTheLargestAndTheCapTheSum(string[] acquired, double laser, int cap)
     {
         using var world = Tree("""{ "Overdrive": { "LaserPower": { "r1": 5, "r2": 3 }, "OverdriveCap": { "r3": 2, "r4": 3 } } }""");
         Acquire(world, acquired);
         var bonuses = world.Research.OverdriveBonuses;
-        Assert.Equal((laser, acquired.Length == 3 ? cap : 0), (bonuses.LaserPowerBonus.ToDouble(), bonuses.OverdriveCapBonus));
+        Assert.Equal((laser, cap), (bonuses.LaserPowerBonus.ToDouble(), bonuses.OverdriveCapBonus));
 
         Replay(world);
-        Assert.Equal(laser, world.Research.OverdriveBonuses.LaserPowerBonus.ToDouble());
+        bonuses = world.Research.OverdriveBonuses;
+        Assert.Equal((laser, cap), (bonuses.LaserPowerBonus.ToDouble(), bonuses.OverdriveCapBonus));
     }
 
     [Fact]

@@ -11,7 +11,6 @@ using Orvessa.Tests.Settings;
 namespace Orvessa.Tests.Scenes;
 
 /// <summary>The whole game started on a test host, read back through its scene dump.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class GameScenesTests : GlobalStateTest
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orvessa-scenes-").FullName;

@@ -2,7 +2,6 @@ using Orvessa.Utils;
 
 namespace Orvessa.Tests.Settings;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class EphemeralDataTests : GlobalStateTest
 {
     [Theory]

@@ -9,7 +9,6 @@ using Orvessa.Utils;
 
 namespace Orvessa.Tests.Settings;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class GameSettingsManagerTests : GlobalStateTest
 {
     private const string Sheet = """
@@ -200,12 +199,20 @@ public sealed class GameSettingsManagerTests : GlobalStateTest
     }
 
     [Fact]
-    public void TheContainerBuildsTheManagerWithTheSystemLocale()
+    public async Task TheContainerBuildsTheManagerWithTheSystemLocale()
     {
+        // the interface culture flows with this test only; it decides when no locale variable is set
+        CultureInfo.CurrentUICulture = new CultureInfo("pl-PL");
         var container = new DiContainer();
         container.BindInstance(_bus);
         container.Bind<GameSettingsManager>();
         container.Build();
-        Assert.NotNull(container.Resolve<GameSettingsManager>());
+        var manager = container.Resolve<GameSettingsManager>();
+
+        await manager.Load();
+
+        var system = new SystemLanguage();
+        Assert.Equal(system.Detect(), manager.CurrentLanguage);
+        if (system.LocaleName() is null) Assert.Equal(Language.Pl, manager.CurrentLanguage);
     }
 }

@@ -261,7 +261,6 @@ public class StoreManagerTests
     }
 }
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class AdTicketToastTests : GlobalStateTest
 {
     [Fact]

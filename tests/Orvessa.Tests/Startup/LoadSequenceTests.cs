@@ -12,7 +12,6 @@ using Orvessa.Tests.Settings;
 
 namespace Orvessa.Tests.Startup;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class LoadSequenceTests : GlobalStateTest
 {
     private static string Pti(string path)

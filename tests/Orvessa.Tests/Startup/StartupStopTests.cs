@@ -7,7 +7,6 @@ using Orvessa.Tests.Settings;
 namespace Orvessa.Tests.Startup;
 
 /// <summary>A broken install or an unreadable save stops the start on the loading screen, and no save is touched.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class StartupStopTests : GlobalStateTest
 {
     private static readonly string[] PackagedFiles =

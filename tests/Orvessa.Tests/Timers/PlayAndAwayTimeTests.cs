@@ -11,7 +11,6 @@ using Orvessa.Utils;
 
 namespace Orvessa.Tests.Timers;
 
-[Collection("UiFramework")]
 public class PlayAndAwayTimeTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using Orvessa.Tests.Settings;
 namespace Orvessa.Tests.Translations;
 
 /// <summary>The shipped sheet: every row in all seven languages, and it loads cleanly in each of them.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class TranslationSheetTests : GlobalStateTest
 {
     private static readonly FileAssetStore Packaged = new();

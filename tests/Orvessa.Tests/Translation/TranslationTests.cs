@@ -7,7 +7,6 @@ using Orvessa.Tests.Settings;
 namespace Orvessa.Tests.Translations;
 
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class TranslationTests : GlobalStateTest
 {
     private const string Sheet = """

@@ -11,7 +11,6 @@ using Orvessa.UtilityComponents;
 
 namespace Orvessa.Tests.Ui;
 
-[Collection("UiFramework")]
 public sealed class EffectsTests : IDisposable
 {
     private readonly UiWorld _world = new();

@@ -9,7 +9,6 @@ using Orvessa.UtilityComponents;
 
 namespace Orvessa.Tests.Ui;
 
-[Collection(Settings.GlobalStateCollection.Name)]
 public sealed class PoolAndAudioTests : Settings.GlobalStateTest
 {
     private static readonly NodeTemplate Item = new("Item", _ => new Node("Item"));

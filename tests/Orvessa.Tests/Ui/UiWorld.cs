@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvessa.Engine;
 using Orvessa.Engine.Di;
 using Orvessa.Engine.Scene;
 using Orvessa.Engine.Testing;
@@ -10,19 +11,17 @@ using Orvessa.UtilityComponents;
 
 namespace Orvessa.Tests.Ui;
 
-/// <summary>Tests that touch the framework's process-wide lists (views, popup database, pointer) run one at a time.</summary>
-[CollectionDefinition("UiFramework", DisableParallelization = true)]
-public sealed class UiFrameworkCollection;
-
 /// <summary>
 /// A test host with the window services wired as the container wires them, an interface canvas and an overlay
 /// for popups and tooltips. Windows are added by id and are ready (first Hidden reported) when returned.
 /// </summary>
 public sealed class UiWorld : IDisposable
 {
+    // views, popups, overlay and pointer of this world only
+    private readonly IDisposable _scope = AmbientScope.Open();
+
     public UiWorld(GameSceneManager? scenes = null)
     {
-        UIDatabase.Clear();
         Host = new UiTestHost();
         Bus = new SignalBus();
         Scenes = scenes ?? new GameSceneManager(new GameSceneRegisterer());
@@ -105,8 +104,7 @@ public sealed class UiWorld : IDisposable
     public void Dispose()
     {
         foreach (var root in Host.Tree.Roots.ToArray()) root.DestroyImmediate();
-        UIDatabase.Clear();
-        Pointer.Current = new Pointer();
+        _scope.Dispose();
     }
 
     public static Vector2 Outside => new(20, 20);

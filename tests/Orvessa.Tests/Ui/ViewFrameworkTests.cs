@@ -8,7 +8,6 @@ using Orvessa.UtilityComponents;
 
 namespace Orvessa.Tests.Ui;
 
-[Collection("UiFramework")]
 public sealed class ViewFrameworkTests : IDisposable
 {
     private readonly UiWorld _world = new();

@@ -14,7 +14,6 @@ using Orvessa.UtilityComponents;
 
 namespace Orvessa.Tests.Ui;
 
-[Collection("UiFramework")]
 public sealed class WidgetTests : IDisposable
 {
     private readonly UiWorld _world = new();

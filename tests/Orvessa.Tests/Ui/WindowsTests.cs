@@ -19,7 +19,6 @@ using Orvessa.ViewControllers.Shop;
 
 namespace Orvessa.Tests.Ui;
 
-[Collection("UiFramework")]
 public sealed class WindowsTests : IDisposable
 {
     private readonly UiWorld _world = new();

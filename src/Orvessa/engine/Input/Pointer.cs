@@ -5,8 +5,14 @@ namespace Orvessa.Engine.Input;
 /// <summary>The one pointer (the mouse), filled by the platform at the start of every frame.</summary>
 public sealed class Pointer
 {
+    private static readonly Ambient<Pointer> CurrentPointer = new(() => new Pointer());
+
     /// <summary>The pointer of the main loop.</summary>
-    public static Pointer Current { get; set; } = new();
+    public static Pointer Current
+    {
+        get => CurrentPointer.Value;
+        set => CurrentPointer.Value = value;
+    }
 
     /// <summary>Position in canvas units, origin at the lower-left corner of the canvas.</summary>
     public Vector2 Position { get; set; }

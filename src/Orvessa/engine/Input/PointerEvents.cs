@@ -144,7 +144,13 @@ public sealed class KeyboardText
     internal const int EnterCode = -2;
     private readonly List<int> _pending = new();
 
-    public static KeyboardText Current { get; set; } = new();
+    private static readonly Ambient<KeyboardText> CurrentText = new(() => new KeyboardText());
+
+    public static KeyboardText Current
+    {
+        get => CurrentText.Value;
+        set => CurrentText.Value = value;
+    }
 
     public void Type(int codepoint)
     {

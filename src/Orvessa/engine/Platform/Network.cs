@@ -3,5 +3,11 @@ namespace Orvessa.Engine.Platform;
 /// <summary>What the platform reports about network reachability (any kind of network counts).</summary>
 public static class Network
 {
-    public static bool IsReachable { get; set; } = true;
+    private static readonly Ambient<bool> Reachable = new(() => true);
+
+    public static bool IsReachable
+    {
+        get => Reachable.Value;
+        set => Reachable.Value = value;
+    }
 }

@@ -30,7 +30,13 @@ public static class Preferences
 {
     public const string FileName = "preferences.json";
 
-    public static IPreferenceStore Current { get; set; } = new MemoryPreferenceStore();
+    private static readonly Ambient<IPreferenceStore> CurrentStore = new(() => new MemoryPreferenceStore());
+
+    public static IPreferenceStore Current
+    {
+        get => CurrentStore.Value;
+        set => CurrentStore.Value = value;
+    }
 }
 
 public enum PreferenceType

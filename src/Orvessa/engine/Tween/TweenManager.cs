@@ -17,7 +17,13 @@ public sealed class TweenManager
     }
 
     /// <summary>The tweens of nodes outside any tree (and of the main loop until it sets its own).</summary>
-    public static TweenManager Default { get; set; } = new();
+    public static TweenManager Default
+    {
+        get => DefaultManager.Value;
+        set => DefaultManager.Value = value;
+    }
+
+    private static readonly Ambient<TweenManager> DefaultManager = new(() => new TweenManager());
 
     internal Random Random { get; } = new(7919);
 

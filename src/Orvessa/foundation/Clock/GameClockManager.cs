@@ -17,7 +17,7 @@ public sealed class GameClockManager
     /// <summary>The last second a calendar can show (9999-12-31 23:59:59 UTC); later stamps are not times.</summary>
     public const long MaxUnixSeconds = 253_402_300_799;
 
-    private static ITimeSource _defaultTimeSource = SystemTimeSource.Instance;
+    private static readonly Ambient<ITimeSource> DefaultTimeSource = new(() => SystemTimeSource.Instance);
     private static readonly AsyncLocal<ITimeSource?> ScopedTimeSource = new();
 
     private readonly ITimeSource _timeSource;
@@ -58,8 +58,8 @@ public sealed class GameClockManager
     /// <summary>The time source <see cref="GetUnixTimeStamp"/> reads; the composition root may replace it.</summary>
     public static ITimeSource TimeSource
     {
-        get => ScopedTimeSource.Value ?? _defaultTimeSource;
-        set => _defaultTimeSource = value ?? SystemTimeSource.Instance;
+        get => ScopedTimeSource.Value ?? DefaultTimeSource.Value;
+        set => DefaultTimeSource.Value = value ?? SystemTimeSource.Instance;
     }
 
     /// <summary>The Unix time (seconds) of the current frame, never below an earlier frame's.</summary>

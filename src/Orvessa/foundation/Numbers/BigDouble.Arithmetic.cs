@@ -5,36 +5,67 @@ public readonly partial struct BigDouble : System.Numerics.IAdditionOperators<Bi
 {
     public static BigDouble Add(BigDouble left, BigDouble right)
     {
-        if (IsZero(left.mantissa)) return right;
-        if (IsZero(right.mantissa)) return left;
-        if (!IsFinite(left.mantissa) || !IsFinite(right.mantissa)) return new BigDouble(left.mantissa + right.mantissa);
+        // only an exact zero is below the smallest double
+        if (left.mantissa == 0) return right;
+        if (right.mantissa == 0) return left;
+        if (!double.IsFinite(left.mantissa) || !double.IsFinite(right.mantissa)) return new BigDouble(left.mantissa + right.mantissa);
 
-        BigDouble big, small;
-        if (right.exponent > left.exponent)
+        // the larger exponent leads; on equal exponents the left operand does
+        var gap = left.exponent - right.exponent;
+        if (gap > MaxSignificantDigits) return left;
+        if (gap < -MaxSignificantDigits) return right;
+        double m;
+        long exponent;
+        // rounding to 14 decimals of the larger mantissa keeps long runs of sums free of noise
+        if (gap >= 0)
         {
-            big = right;
-            small = left;
+            m = Math.Round(1e14 * left.mantissa + 1e14 * right.mantissa * PowersOf10.Lookup(-gap), MidpointRounding.ToEven);
+            exponent = left.exponent;
         }
         else
         {
-            big = left;
-            small = right;
+            m = Math.Round(1e14 * right.mantissa + 1e14 * left.mantissa * PowersOf10.Lookup(gap), MidpointRounding.ToEven);
+            exponent = right.exponent;
         }
 
-        if (big.exponent - small.exponent > MaxSignificantDigits) return big;
-
-        // rounding to 14 decimals of the larger mantissa keeps long runs of sums free of noise
-        var m = Math.Round(1e14 * big.mantissa + 1e14 * small.mantissa * PowersOf10.Lookup(small.exponent - big.exponent),
-            MidpointRounding.ToEven);
-        return Normalize(m, big.exponent - 14);
+        // without cancellation the scaled sum of two mantissas in range lies in [1e14, 2e15]
+        var magnitude = Math.Abs(m);
+        if (magnitude >= 1e14)
+        {
+            if (magnitude < 1e15) return FromMantissaExponentNoNormalize(m / 1e14, exponent);
+            if (magnitude < 1e16) return FromMantissaExponentNoNormalize(m / 1e15, exponent + 1);
+        }
+        return Normalize(m, exponent - 14);
     }
+
+    // Sums, products and quotients of mantissas in range land a known few powers of ten from range,
+    // so comparisons find the shift; the logarithm is left for cancellation and unnormalised input.
 
     public static BigDouble Subtract(BigDouble left, BigDouble right) => Add(left, Negate(right));
 
     public static BigDouble Multiply(BigDouble left, BigDouble right)
-        => Normalize(left.mantissa * right.mantissa, left.exponent + right.exponent);
+    {
+        // a product of two mantissas in range lies in [1, 100)
+        var m = left.mantissa * right.mantissa;
+        var exponent = left.exponent + right.exponent;
+        var magnitude = Math.Abs(m);
+        if (magnitude >= 1 && magnitude < 10) return FromMantissaExponentNoNormalize(m, exponent);
+        if (magnitude >= 10 && magnitude < 100) return FromMantissaExponentNoNormalize(m / 10, exponent + 1);
+        return Normalize(m, exponent);
+    }
 
-    public static BigDouble Divide(BigDouble left, BigDouble right) => Multiply(left, Reciprocate(right));
+    // One rounding in place of the reciprocal's and the product's; zeros, infinities and NaN come
+    // out as the product with the reciprocal gives them.
+    public static BigDouble Divide(BigDouble left, BigDouble right)
+    {
+        // the quotient of two mantissas in range lies in (0.1, 10)
+        var m = left.mantissa / right.mantissa;
+        var exponent = left.exponent - right.exponent;
+        var magnitude = Math.Abs(m);
+        if (magnitude >= 1 && magnitude < 10) return FromMantissaExponentNoNormalize(m, exponent);
+        if (magnitude > 0.1 && magnitude < 1) return FromMantissaExponentNoNormalize(m * 10, exponent - 1);
+        return Normalize(m, exponent);
+    }
 
     public static BigDouble Negate(BigDouble value) => FromMantissaExponentNoNormalize(-value.mantissa, value.exponent);
 
@@ -43,7 +74,14 @@ public readonly partial struct BigDouble : System.Numerics.IAdditionOperators<Bi
     /// <summary>-1, 0 or 1; 0 for NaN, where the platform's sign would throw.</summary>
     public static int Sign(BigDouble value) => value.mantissa > 0 ? 1 : value.mantissa < 0 ? -1 : 0;
 
-    public static BigDouble Reciprocate(BigDouble value) => Normalize(1 / value.mantissa, -value.exponent);
+    public static BigDouble Reciprocate(BigDouble value)
+    {
+        // the reciprocal of a mantissa in range lies in (0.1, 1]
+        var m = 1 / value.mantissa;
+        var magnitude = Math.Abs(m);
+        if (magnitude >= 0.1 && magnitude < 1) return FromMantissaExponentNoNormalize(m / PowersOf10.Lookup(-1), -value.exponent - 1);
+        return Normalize(m, -value.exponent);
+    }
 
     public static BigDouble Max(BigDouble left, BigDouble right)
     {

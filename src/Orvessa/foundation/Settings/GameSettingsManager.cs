@@ -32,7 +32,13 @@ public class GameSettingsManager
     /// A language from the command line (--language), used in place of the stored and the system language
     /// until the player picks one in the menu. Never stored.
     /// </summary>
-    public static Language? LanguageOverride { get; set; }
+    public static Language? LanguageOverride
+    {
+        get => LanguageOverrideValue.Value;
+        set => LanguageOverrideValue.Value = value;
+    }
+
+    private static readonly Orvessa.Engine.Ambient<Language?> LanguageOverrideValue = new(() => null);
 
     public float BackgroundMusicVolume { get; private set; } = DefaultVolume;
     public float SoundEffectsVolume { get; private set; } = DefaultVolume;

@@ -23,13 +23,34 @@ public static class HapticPlayer
     public const float ConstantAmplitude = 0.8f;
     public const float ConstantFrequency = 0.8f;
 
+    private static readonly Orvessa.Engine.Ambient<State> Current = new(() => new State());
+
     /// <summary>Whether haptics are switched on for the whole application.</summary>
-    public static bool Enabled { get; private set; } = true;
+    public static bool Enabled
+    {
+        get => Current.Value.Enabled;
+        private set => Current.Value.Enabled = value;
+    }
 
     /// <summary>The last pattern played while haptics were on.</summary>
-    public static HapticPlayback LastPlayed { get; private set; }
+    public static HapticPlayback LastPlayed
+    {
+        get => Current.Value.LastPlayed;
+        private set => Current.Value.LastPlayed = value;
+    }
 
-    public static int PlayedCount { get; private set; }
+    public static int PlayedCount
+    {
+        get => Current.Value.PlayedCount;
+        private set => Current.Value.PlayedCount = value;
+    }
+
+    private sealed class State
+    {
+        public bool Enabled = true;
+        public HapticPlayback LastPlayed;
+        public int PlayedCount;
+    }
 
     public static void Light() => Play(new HapticPlayback(HapticPattern.Light));
     public static void Medium() => Play(new HapticPlayback(HapticPattern.Medium));

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Orvessa.Config.Definitions.Utility;
+using Orvessa.Engine;
 using Orvessa.Engine.Logging;
 using Orvessa.Engine.Platform;
 
@@ -19,10 +20,21 @@ public static partial class Translation
 
     private static readonly JsonSerializerOptions RowOptions = new() { PropertyNameCaseInsensitive = true };
 
-    private static IReadOnlyDictionary<string, string> _table = new Dictionary<string, string>();
+    private static readonly Ambient<IReadOnlyDictionary<string, string>> Table = new(() => new Dictionary<string, string>());
+    private static readonly Ambient<IAssetStore?> Assets = new(() => null);
+
+    private static IReadOnlyDictionary<string, string> _table
+    {
+        get => Table.Value;
+        set => Table.Value = value;
+    }
 
     /// <summary>Where the sheet is read from; the packaged assets unless a test gives its own.</summary>
-    public static IAssetStore? AssetStore { get; set; }
+    public static IAssetStore? AssetStore
+    {
+        get => Assets.Value;
+        set => Assets.Value = value;
+    }
 
     /// <summary>Number of texts in the current table (0 until the first load).</summary>
     public static int Count => _table.Count;

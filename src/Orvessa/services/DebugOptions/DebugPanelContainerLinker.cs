@@ -5,7 +5,9 @@ namespace Orvessa.Managers.DebugOptions;
 /// <summary>Keeps the container for the debug option groups, which resolve their managers from it.</summary>
 public static class DebugPanelContainerLinker
 {
-    public static DiContainer? Container { get; private set; }
+    private static readonly Orvessa.Engine.Ambient<DiContainer?> Linked = new(() => null);
 
-    public static void Link(DiContainer container) => Container = container;
+    public static DiContainer? Container => Linked.Value;
+
+    public static void Link(DiContainer container) => Linked.Value = container;
 }

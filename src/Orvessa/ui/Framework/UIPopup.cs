@@ -64,11 +64,24 @@ public class UIPopup : UIView
 /// <summary>The popups and tooltips the game can ask for by name, and where new ones are put.</summary>
 public static class UIDatabase
 {
-    private static readonly Dictionary<string, Func<Node, UIPopup>> Popups = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Func<Node, UITooltip>> Tooltips = new(StringComparer.Ordinal);
+    private static readonly Orvessa.Engine.Ambient<Database> Current = new(() => new Database());
+
+    private static Dictionary<string, Func<Node, UIPopup>> Popups => Current.Value.Popups;
+    private static Dictionary<string, Func<Node, UITooltip>> Tooltips => Current.Value.Tooltips;
 
     /// <summary>The node new popups and tooltips go under (the shared interface's overlay canvas).</summary>
-    public static Node? Overlay { get; set; }
+    public static Node? Overlay
+    {
+        get => Current.Value.Overlay;
+        set => Current.Value.Overlay = value;
+    }
+
+    private sealed class Database
+    {
+        public readonly Dictionary<string, Func<Node, UIPopup>> Popups = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, Func<Node, UITooltip>> Tooltips = new(StringComparer.Ordinal);
+        public Node? Overlay;
+    }
 
     public static void RegisterPopup(string name, Func<Node, UIPopup> build) => Popups[name] = build;
     public static void RegisterTooltip(string name, Func<Node, UITooltip> build) => Tooltips[name] = build;

@@ -11,7 +11,9 @@ public readonly record struct ViewId(string Category, string Name)
 /// <summary>A window of the interface: a container with an id. Every live view is known, for the hide-all helpers.</summary>
 public class UIView : UIContainer
 {
-    private static readonly List<UIView> Live = new();
+    private static readonly Orvessa.Engine.Ambient<List<UIView>> LiveViews = new(() => new List<UIView>());
+
+    private static List<UIView> Live => LiveViews.Value;
 
     public string Category { get; set; } = "";
     public string ViewName { get; set; } = "";

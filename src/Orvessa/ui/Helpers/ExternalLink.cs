@@ -10,7 +10,13 @@ namespace Orvessa.Utils;
 public static class ExternalLink
 {
     /// <summary>Starts the program that opens an address; the desktop's default is xdg-open (open on macOS).</summary>
-    public static Action<string> Launcher { get; set; } = DefaultLauncher;
+    public static Action<string> Launcher
+    {
+        get => CurrentLauncher.Value;
+        set => CurrentLauncher.Value = value;
+    }
+
+    private static readonly Orvessa.Engine.Ambient<Action<string>> CurrentLauncher = new(() => DefaultLauncher);
 
     public static bool IsAllowed(string? url, out Uri uri)
     {
