@@ -7,6 +7,7 @@ using System.Text.Json;
 using Orvessa.Engine.Di;
 using Orvessa.Engine.Logging;
 using Orvessa.Engine.Platform;
+using Orvessa.Engine.Time;
 using Orvessa.Managers.GameState.JsonConverters;
 using Orvessa.Managers.GameState.Migrations;
 using Orvessa.Signals;
@@ -54,7 +55,7 @@ public class GameStateManager : IInitializable, IDisposable
     private string? _readBlockedReason;
     private bool _loadedClean;
     private bool _saveFailing;
-    private SynchronizationContext? _mainContext;
+    private MainThreadSynchronizationContext? _mainContext;
     private string? _preserveReason;
     private string? _preserveSource;
 
@@ -189,7 +190,8 @@ public class GameStateManager : IInitializable, IDisposable
         if (_savingSuspended || !Collect()) return;
         var bytes = SerializeForWrite();
         if (bytes is null) return;
-        _mainContext = SynchronizationContext.Current;
+        // only the frame loop's context runs its posts on the main thread; elsewhere the next tick reports
+        _mainContext = SynchronizationContext.Current as MainThreadSynchronizationContext;
         _store.Enqueue(bytes, _loadedClean);
     }
 
