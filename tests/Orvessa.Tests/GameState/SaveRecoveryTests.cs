@@ -130,6 +130,20 @@ public class SaveRecoveryTests
     }
 
     [Fact]
+    public void AHeaderValueThatDoesNotFitCostsOnlyThatValue()
+    {
+        using var save = new SaveFixture();
+        save.WriteSave(SaveFixture.ValidSave().Replace("\"lcss\":false", "\"lcss\":\"no\""));
+
+        Assert.True(save.Manager.LoadState());
+
+        Assert.Equal(Guid.Parse("0b7f6a2e-4a8c-4f0e-9a57-2f7e7f1c2d3e"), save.Manager.CurrentInfo!.PlayThroughId);
+        Assert.Equal(new BigDouble(5), save.Sample.State.Amount);
+        Assert.Empty(save.FilesBeside("state.bin.corrupt-*"));
+        Assert.False(save.Manager.LoadedClean);
+    }
+
+    [Fact]
     public void AMissingSaveWithAGoodBackupLoadsTheBackupAndKeepsIt()
     {
         using var log = Log.Capture();

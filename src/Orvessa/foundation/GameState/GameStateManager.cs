@@ -304,7 +304,7 @@ public class GameStateManager : IInitializable, IDisposable
                     Log.Warning(problem!);
                     var aside = _store.MoveAside(path, "corrupt", UtcNow);
                     // it cannot be moved, so it must not be written over either
-                    if (aside is null) return Block(path, "it cannot be read and cannot be moved aside");
+                    if (aside is null) return Block(path, "it is damaged and cannot be moved aside");
                     result = TryBackup("the save could not be read", out source);
                     if (result is null)
                     {
@@ -418,7 +418,9 @@ public class GameStateManager : IInitializable, IDisposable
             return null;
         }
 
-        if (result.FailedMembers.Contains(GameStateInfoKey) || result.TrimmedMembers.Contains(GameStateInfoKey) ||
+        // the header may lose a value, but not the format version or the play-through id that make it this save
+        var headerBroken = result.DroppedValues.Any(d => d is GameStateInfoKey + "$.cgv" or GameStateInfoKey + "$.pti" or GameStateInfoKey + "$");
+        if (result.FailedMembers.Contains(GameStateInfoKey) || headerBroken ||
             result.Data.ContainsKey(GameStateInfoKey) && result.Data[GameStateInfoKey] is not GameStateInfo)
         {
             problem = "Game state info was not deserialized correctly";
