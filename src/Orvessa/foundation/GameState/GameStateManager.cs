@@ -20,6 +20,7 @@ namespace Orvessa.Managers.GameState;
 /// 10 seconds once the game has loaded, on going to the background and on quitting.
 /// A save is never lost: writes are atomic with a backup, a broken file is moved aside, and a file
 /// that could not be read or that this build only partly understands is never silently replaced.
+/// The file work itself is <see cref="SaveFileStore"/>'s; this class decides what is read, applied and written.
 /// </summary>
 public class GameStateManager : IInitializable, IDisposable
 {
@@ -277,46 +278,12 @@ public class GameStateManager : IInitializable, IDisposable
         var path = SaveFilePath;
         Log.Info("Looking for game state");
         Log.Info("Looking for save state in path:" + path);
-        _store.RemoveStaleTemporaries();
-
         var watch = Stopwatch.StartNew();
-        var read = _store.Read(path);
-        GameStateReadResult? result = null;
-        var source = path;
-        switch (read.Status)
-        {
-            case SaveReadStatus.Blocked:
-                // never replaced by a new game: the file may be fine once it can be opened again
-                return Block(path, read.Reason);
-
-            case SaveReadStatus.Missing:
-                Log.Info("Game state file not found");
-                result = TryBackup("the save is missing", out source);
-                if (result is null) return false;
-                break;
-
-            default:
-                Log.Info("Game state file found");
-                result = ParseSave(read.Text, out var problem);
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "Game state loaded in {0}ms", watch.Elapsed.TotalMilliseconds));
-                if (result is null)
-                {
-                    Log.Warning(problem!);
-                    var aside = _store.MoveAside(path, "corrupt", UtcNow);
-                    // it cannot be moved, so it must not be written over either
-                    if (aside is null) return Block(path, "it is damaged and cannot be moved aside");
-                    result = TryBackup("the save could not be read", out source);
-                    if (result is null)
-                    {
-                        Log.Warning($"GameStateManager: no usable save, starting a new game; the unreadable file is kept as {Path.GetFileName(aside)}");
-                        return false;
-                    }
-                }
-
-                break;
-        }
-
-        if (!result.Clean) TakeMembersFromBackup(result, source);
+        var load = _store.ReadSave(_converter, UtcNow);
+        // never replaced by a new game: the file may be fine once it can be opened again
+        if (load.BlockedReason is not null) return Block(path, load.BlockedReason);
+        if (load.Result is not { } result) return false;
+        var source = load.Source;
         var info = (GameStateInfo)result.Data[GameStateInfoKey]!;
         _data = result.Data;
         _info = info;
@@ -358,82 +325,6 @@ public class GameStateManager : IInitializable, IDisposable
         _readBlockedReason = $"The save {path} cannot be read: {reason ?? "unknown error"}";
         Log.Error($"GameStateManager: {path} could not be read ({reason}); nothing is loaded or written so the file is kept as it is");
         return false;
-    }
-
-    /// <summary>A whole save from the backup, when the save itself is missing or unusable.</summary>
-    private GameStateReadResult? TryBackup(string why, out string source)
-    {
-        source = BackupFilePath;
-        var read = _store.Read(source);
-        if (read.Status != SaveReadStatus.Read) return null;
-        var result = ParseSave(read.Text, out var problem);
-        if (result is null)
-        {
-            Log.Warning("GameStateManager: the backup save is not usable either: " + problem);
-            return null;
-        }
-
-        Log.Warning($"GameStateManager: {why}, the backup {Path.GetFileName(source)} was loaded");
-        return result;
-    }
-
-    /// <summary>Members the save lost as a whole are taken from the backup when it holds them whole.</summary>
-    private void TakeMembersFromBackup(GameStateReadResult result, string source)
-    {
-        if (result.FailedMembers.Count == 0 || source == BackupFilePath) return;
-        var read = _store.Read(BackupFilePath);
-        if (read.Status != SaveReadStatus.Read) return;
-        GameStateReadResult backup;
-        try
-        {
-            backup = _converter.Read(read.Text);
-        }
-        catch (JsonException)
-        {
-            return;
-        }
-
-        foreach (var name in result.FailedMembers)
-        {
-            if (name == GameStateInfoKey || backup.FailedMembers.Contains(name) || backup.TrimmedMembers.Contains(name)) continue;
-            if (!backup.Data.TryGetValue(name, out var record) || record is null) continue;
-            result.Data[name] = record;
-            Log.Warning($"GameStateManager: {name} is taken from the backup {Path.GetFileName(BackupFilePath)}");
-        }
-    }
-
-    /// <summary>Parses a save and checks its header; null (with the reason) when it cannot be used.</summary>
-    private GameStateReadResult? ParseSave(string text, out string? problem)
-    {
-        problem = null;
-        GameStateReadResult result;
-        try
-        {
-            result = _converter.Read(text);
-        }
-        catch (JsonException e)
-        {
-            DebugLogTraceWriter.Error("GameStateManager: the save does not parse", e);
-            problem = "Game state was not deserialized correctly";
-            return null;
-        }
-
-        // the header may lose a value, but not the format version or the play-through id that make it this save
-        var headerBroken = result.DroppedValues.Any(d => d is GameStateInfoKey + "$.cgv" or GameStateInfoKey + "$.pti" or GameStateInfoKey + "$");
-        if (result.FailedMembers.Contains(GameStateInfoKey) || headerBroken ||
-            result.Data.ContainsKey(GameStateInfoKey) && result.Data[GameStateInfoKey] is not GameStateInfo)
-        {
-            problem = "Game state info was not deserialized correctly";
-            return null;
-        }
-
-        if (!result.Data.ContainsKey(GameStateInfoKey))
-        {
-            problem = "Game state info not found in save file";
-            return null;
-        }
-
-        return result;
     }
 
     private void Preserve(string reason, string source)

@@ -2,8 +2,10 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 using Orvessa.Engine.Logging;
 using Orvessa.Engine.Platform;
+using Orvessa.Managers.GameState.JsonConverters;
 
 namespace Orvessa.Managers.GameState;
 
@@ -18,6 +20,12 @@ public enum SaveReadStatus
 }
 
 public readonly record struct SaveReadOutcome(SaveReadStatus Status, string Text, string? Reason);
+
+/// <summary>
+/// The save as read with its fallbacks: the records (none when there is no usable save), the file they
+/// came from, and why the save could not be read at all (then nothing may be written over it).
+/// </summary>
+public sealed record SaveLoad(GameStateReadResult? Result, string Source, string? BlockedReason);
 
 /// <summary>How one write of the save ended; handed back to the main thread.</summary>
 public readonly record struct SaveWriteResult(bool Succeeded, string? Error, double Milliseconds, long Sequence);
@@ -95,6 +103,132 @@ public sealed class SaveFileStore
                 Thread.Sleep(50 * attempt);
             }
         }
+    }
+
+    // ---- reading a save ------------------------------------------------------------------------
+
+    /// <summary>
+    /// Reads "state.bin" with its fallbacks: a damaged file is moved aside and the backup read instead;
+    /// a missing one is replaced by the backup; members lost as a whole come from the backup.
+    /// </summary>
+    public SaveLoad ReadSave(GameStateDataConverter converter, DateTime utcNow)
+    {
+        RemoveStaleTemporaries();
+        var path = SavePath;
+        var watch = Stopwatch.StartNew();
+        var read = Read(path);
+        GameStateReadResult? result;
+        var source = path;
+        switch (read.Status)
+        {
+            case SaveReadStatus.Blocked:
+                return new SaveLoad(null, path, read.Reason ?? "unknown error");
+
+            case SaveReadStatus.Missing:
+                Log.Info("Game state file not found");
+                result = TryBackup(converter, "the save is missing", out source);
+                if (result is null) return new SaveLoad(null, path, null);
+                break;
+
+            default:
+                Log.Info("Game state file found");
+                result = ParseSave(converter, read.Text, out var problem);
+                Log.Info(string.Format(CultureInfo.InvariantCulture, "Game state loaded in {0}ms", watch.Elapsed.TotalMilliseconds));
+                if (result is null)
+                {
+                    Log.Warning(problem!);
+                    var aside = MoveAside(path, "corrupt", utcNow);
+                    // it cannot be moved, so it must not be written over either
+                    if (aside is null) return new SaveLoad(null, path, "it is damaged and cannot be moved aside");
+                    result = TryBackup(converter, "the save could not be read", out source);
+                    if (result is null)
+                    {
+                        Log.Warning($"GameStateManager: no usable save, starting a new game; the unreadable file is kept as {Path.GetFileName(aside)}");
+                        return new SaveLoad(null, path, null);
+                    }
+                }
+
+                break;
+        }
+
+        if (!result.Clean) TakeMembersFromBackup(converter, result, source);
+        return new SaveLoad(result, source, null);
+    }
+
+    /// <summary>A whole save from the backup, when the save itself is missing or unusable.</summary>
+    private GameStateReadResult? TryBackup(GameStateDataConverter converter, string why, out string source)
+    {
+        source = BackupPath;
+        var read = Read(source);
+        if (read.Status != SaveReadStatus.Read) return null;
+        var result = ParseSave(converter, read.Text, out var problem);
+        if (result is null)
+        {
+            Log.Warning("GameStateManager: the backup save is not usable either: " + problem);
+            return null;
+        }
+
+        Log.Warning($"GameStateManager: {why}, the backup {Path.GetFileName(source)} was loaded");
+        return result;
+    }
+
+    /// <summary>Members the save lost as a whole are taken from the backup when it holds them whole.</summary>
+    private void TakeMembersFromBackup(GameStateDataConverter converter, GameStateReadResult result, string source)
+    {
+        if (result.FailedMembers.Count == 0 || source == BackupPath) return;
+        var read = Read(BackupPath);
+        if (read.Status != SaveReadStatus.Read) return;
+        GameStateReadResult backup;
+        try
+        {
+            backup = converter.Read(read.Text);
+        }
+        catch (JsonException)
+        {
+            return;
+        }
+
+        foreach (var name in result.FailedMembers)
+        {
+            if (name == GameStateManager.GameStateInfoKey || backup.FailedMembers.Contains(name) || backup.TrimmedMembers.Contains(name)) continue;
+            if (!backup.Data.TryGetValue(name, out var record) || record is null) continue;
+            result.Data[name] = record;
+            Log.Warning($"GameStateManager: {name} is taken from the backup {Path.GetFileName(BackupPath)}");
+        }
+    }
+
+    /// <summary>Parses a save and checks its header; null (with the reason) when it cannot be used.</summary>
+    public static GameStateReadResult? ParseSave(GameStateDataConverter converter, string text, out string? problem)
+    {
+        problem = null;
+        GameStateReadResult result;
+        try
+        {
+            result = converter.Read(text);
+        }
+        catch (JsonException e)
+        {
+            DebugLogTraceWriter.Error("GameStateManager: the save does not parse", e);
+            problem = "Game state was not deserialized correctly";
+            return null;
+        }
+
+        // the header may lose a value, but not the format version or the play-through id that make it this save
+        var headerBroken = result.DroppedValues.Any(d => d is GameStateManager.GameStateInfoKey + "$.cgv" or GameStateManager.GameStateInfoKey + "$.pti" or GameStateManager.GameStateInfoKey + "$");
+        if (result.FailedMembers.Contains(GameStateManager.GameStateInfoKey) || headerBroken ||
+            result.Data.ContainsKey(GameStateManager.GameStateInfoKey) && result.Data[GameStateManager.GameStateInfoKey] is not GameStateInfo)
+        {
+            problem = "Game state info was not deserialized correctly";
+            return null;
+        }
+
+        if (!result.Data.ContainsKey(GameStateManager.GameStateInfoKey))
+        {
+            problem = "Game state info not found in save file";
+            return null;
+        }
+
+        return result;
     }
 
     /// <summary>The save's bytes as stored; empty when there is none or it cannot be read.</summary>
