@@ -386,6 +386,25 @@ public class SaveRecoveryTests
     }
 
     [Fact]
+    public void TemporaryPreferenceFilesLeftByAKillGoWhenThePreferencesAreOpened()
+    {
+        var folder = Directory.CreateTempSubdirectory("orvessa-prefs-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, ".preferences.json.2147483646.0123456789abcdef0123456789abcdef.tmp"), "{");
+
+            var store = new Orvessa.Engine.Platform.JsonFilePreferenceStore(Path.Combine(folder, "preferences.json"));
+            store.SetInt("volume", 3);
+
+            Assert.Equal(new[] { "preferences.json" }, Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void TheBackgroundWriterWritesTheNewestSnapshotLastAndOneAtATime()
     {
         using var save = new SaveFixture();

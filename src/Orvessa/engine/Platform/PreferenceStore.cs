@@ -164,6 +164,8 @@ public sealed class JsonFilePreferenceStore : PreferenceStoreBase
     private void Load(Func<DateTime> utcNow)
     {
         string text;
+        // what a write killed half-way left behind
+        AtomicFile.RemoveStaleTemporaries(System.IO.Path.GetDirectoryName(Path)!, System.IO.Path.GetFileName(Path));
         var kind = AtomicFile.Inspect(Path);
         if (kind == PlayerFileKind.Missing) return;
         if (kind != PlayerFileKind.Regular)
