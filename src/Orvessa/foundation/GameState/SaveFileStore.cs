@@ -382,8 +382,9 @@ public sealed class SaveFileStore
             AtomicFile.WriteAllBytes(SavePath, job.Bytes, job.KeepBackup ? BackupPath : null);
             return new SaveWriteResult(true, null, watch.Elapsed.TotalMilliseconds, job.Sequence);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e)
         {
+            // whatever went wrong is reported, never thrown out of the writer thread (it would end the process)
             return new SaveWriteResult(false, e.Message, watch.Elapsed.TotalMilliseconds, job.Sequence);
         }
     }
