@@ -4,13 +4,18 @@
 1. A first start makes "state.bin" with its members in order and its header keys, and the screenshot of the
    last frame shows the loaded game, not the loading screen.
 2. A second start keeps the play-through id ("pti") and the installation date ("id").
-3. A start over a corrupt "state.bin" leaves the corrupt bytes in a file beside it and writes a new game.
+3. Without "state.bin" the backup "state.bin.bak" is loaded (same play-through) and left as it was.
+4. A value that does not fit ("pt" as text) costs that value only: the play-through is kept, the original
+   bytes are kept beside as "state.bin.partial-<time>" and the backup is left as it was.
+5. A start over a corrupt "state.bin" without a backup leaves the corrupt bytes in a file beside it and
+   writes a new game.
 
 Usage: check_savegame.py GAME_COMMAND...   (the script adds --data-dir, --frames and --screenshot)
 """
 import glob
 import json
 import os
+import re
 import subprocess
 import sys
 import tempfile
@@ -90,7 +95,34 @@ def main(game):
     check(again.get("pti") == header.get("pti") and again.get("pti"), "a second start keeps the play-through id")
     check(again.get("id") == header.get("id") and again.get("id"), "a second start keeps the installation date")
 
-    # 3: a broken file is moved aside, never overwritten
+    # 3: the save is gone but its backup is there
+    backup = save + ".bak"
+    check(os.path.exists(backup), "a clean second start keeps the previous save as state.bin.bak")
+    if not os.path.exists(backup):
+        return 1
+    backup_bytes = open(backup, "rb").read()
+    os.remove(save)
+    run(game, data, 30)
+    _, members = read_save(save)
+    restored = dict(dict(members).get("GameStateInfo") or [])
+    check(restored.get("pti") == header.get("pti"), "without state.bin the backup is loaded, not a new game")
+    check(open(backup, "rb").read() == backup_bytes, "a game started from the backup leaves the backup as it was")
+
+    # 4: one value that does not fit
+    raw = open(save, "rb").read()
+    misfit = re.sub(rb'("PlaytimeManager":\{[^{}]*"pt":)[-0-9.eE+]+', rb'\1"lots"', raw, count=1)
+    check(misfit != raw, "the play time could be replaced by text")
+    with open(save, "wb") as f:
+        f.write(misfit)
+    run(game, data, 30)
+    _, members = read_save(save)
+    kept_header = dict(dict(members).get("GameStateInfo") or [])
+    check(kept_header.get("pti") == header.get("pti"), "a value that does not fit keeps the rest of the game")
+    partial = [p for p in glob.glob(save + ".partial-*") if open(p, "rb").read() == misfit]
+    check(len(partial) == 1, f"the original is kept beside: {[os.path.basename(p) for p in partial]}")
+    check(open(backup, "rb").read() == backup_bytes, "a partly loaded game leaves the backup as it was")
+
+    # 5: a broken file is moved aside, never overwritten
     for old in glob.glob(save + ".bak"):
         os.remove(old)
     with open(save, "wb") as f:

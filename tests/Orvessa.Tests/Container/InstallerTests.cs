@@ -158,7 +158,8 @@ public class InstallerTests
 
         Assert.Equal(new[]
         {
-            "GameLoadedSignal", "SaveGameSignal", "LanguageChangedSignal", "BackgroundMusicVolumeChangedSignal",
+            "GameLoadedSignal", "SaveGameSignal", "SaveFailedSignal", "SaveRecoveredSignal", "LanguageChangedSignal",
+            "BackgroundMusicVolumeChangedSignal",
             "SoundEffectsVolumeChangedSignal", "HapticEnabledChangedSignal", "HighlightSignal", "RemoveHighlightSignal",
             "FeatureEnabledSignal", "HomeUISignal", "ShopUISignal", "CraftingUISignal", "ResearchUISignal",
             "AstronautsUISignal", "ScrollSceneToDefaultPositionSignal", "PlanetUnlockedSignal", "CurrencyAcquiredSignal",

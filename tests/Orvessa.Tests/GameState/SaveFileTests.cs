@@ -119,7 +119,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void OneMemberThatDoesNotFitStartsFreshAndTheOriginalIsKeptBeforeTheNextWrite()
+    public void AValueThatDoesNotFitIsDroppedAloneAndTheOriginalIsKeptBeforeTheNextWrite()
     {
         using var log = Log.Capture();
         using var save = new SaveFixture();
@@ -131,7 +131,9 @@ public class SaveFileTests
         Assert.Equal(new BigDouble(5), save.Sample.State.Amount);
         Assert.Equal(1_779_990_000, save.Timed.LastCheck);
         Assert.Equal(0, save.Playtime.PlayTime);
-        Assert.True(log.Contains(LogLevel.Error, "PlaytimeManager"));
+        // the rest of the same record still loads
+        Assert.Equal(1_779_999_000, save.Playtime.LastHeartbeat);
+        Assert.True(log.Contains(LogLevel.Warning, "PlaytimeManager$.pt does not fit"));
         Assert.Empty(save.FilesBeside("state.bin.partial-*"));
 
         save.Manager.SaveState(true);
@@ -139,6 +141,7 @@ public class SaveFileTests
         Assert.Equal(original, File.ReadAllText(Path.Combine(save.Folder, kept)));
         save.Manager.SaveState(true);
         Assert.Single(save.FilesBeside("state.bin.partial-*"));
+        Assert.False(File.Exists(save.Manager.BackupFilePath));
     }
 
     [Fact]
@@ -218,10 +221,13 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void EveryWriteKeepsThePreviousFileAsTheBackup()
+    public void EveryWriteOfACleanlyLoadedGameKeepsThePreviousFileAsTheBackup()
     {
         using var save = new SaveFixture();
+        save.WriteSave(SaveFixture.ValidSave());
         save.Manager.LoadState();
+        Assert.True(save.Manager.LoadedClean);
+        save.Manager.SaveState(true);
         var first = save.ReadSave();
         save.Time.AdvanceSeconds(5);
         save.Manager.SaveState(true);
@@ -279,10 +285,13 @@ public class SaveFileTests
         bus.Fire(new GameLoadedSignal());
         save.Time.AdvanceSeconds(9);
         save.Clock.UpdateFrame();
+        manager.WaitForPendingWrite();
         Assert.False(File.Exists(manager.SaveFilePath));
         save.Timed.Restore(new Managers.TimedResetManager.SaveState { LastCheckDate = 101 });
         save.Time.AdvanceSeconds(1);
         save.Clock.UpdateFrame();
+        // the autosave is written by the background writer
+        manager.WaitForPendingWrite();
         Assert.Contains("\"lcd\":101", File.ReadAllText(manager.SaveFilePath));
 
         // quitting and going to the background each write what the game holds at that moment

@@ -106,6 +106,31 @@ public sealed class GameScenesTests : GlobalStateTest
         Assert.Contains("SharedUIScene/Popups/ConfirmationPopup/Yes/Label", _ui.DumpScene());
     }
 
+    [Fact]
+    public void ANoticeStaysUpWhileTheSaveCannotBeWrittenAndGoesOnTheNextGoodSave()
+    {
+        StartIn(Language.En);
+        var notice = _ui.Find("SharedUIScene/SaveNotice")!;
+        Assert.False(notice.ActiveInHierarchy);
+
+        // the data folder has become a file
+        var blocker = Path.Combine(_folder, "blocked");
+        File.WriteAllText(blocker, "");
+        _game.GameState.SaveFolder = blocker;
+        _game.GameState.SaveState(true);
+        Step();
+
+        Assert.True(notice.ActiveInHierarchy);
+        var text = _ui.Find("SharedUIScene/SaveNotice/Text")!.GetComponent<Orvessa.Engine.Text.Label>()!.Text;
+        Assert.StartsWith("Progress cannot be saved: ", text);
+        Assert.True(text.Length > "Progress cannot be saved: ".Length);
+
+        _game.GameState.SaveFolder = _folder;
+        _game.GameState.SaveState(true);
+        Step();
+        Assert.False(notice.ActiveInHierarchy);
+    }
+
     public override void Dispose()
     {
         _game.Dispose();

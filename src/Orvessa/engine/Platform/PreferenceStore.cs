@@ -170,9 +170,20 @@ public sealed class JsonFilePreferenceStore : PreferenceStoreBase
     private void Load(Func<DateTime> utcNow)
     {
         string text;
+        // what a write killed half-way left behind
+        AtomicFile.RemoveStaleTemporaries(System.IO.Path.GetDirectoryName(Path)!, System.IO.Path.GetFileName(Path));
+        var kind = AtomicFile.Inspect(Path);
+        if (kind == PlayerFileKind.Missing) return;
+        if (kind != PlayerFileKind.Regular)
+        {
+            // a folder or a pipe in its place: never opened (a pipe would wait for ever), never replaced
+            Log.Error($"Preferences: {Path} is not a regular file ({kind}); the settings of this run are not saved");
+            WriteBlocked = true;
+            return;
+        }
+
         try
         {
-            if (!File.Exists(Path)) return;
             text = File.ReadAllText(Path, Encoding.UTF8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

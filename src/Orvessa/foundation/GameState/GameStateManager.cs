@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
@@ -6,6 +7,7 @@ using System.Text.Json;
 using Orvessa.Engine.Di;
 using Orvessa.Engine.Logging;
 using Orvessa.Engine.Platform;
+using Orvessa.Engine.Time;
 using Orvessa.Managers.GameState.JsonConverters;
 using Orvessa.Managers.GameState.Migrations;
 using Orvessa.Signals;
@@ -18,6 +20,7 @@ namespace Orvessa.Managers.GameState;
 /// 10 seconds once the game has loaded, on going to the background and on quitting.
 /// A save is never lost: writes are atomic with a backup, a broken file is moved aside, and a file
 /// that could not be read or that this build only partly understands is never silently replaced.
+/// The file work itself is <see cref="SaveFileStore"/>'s; this class decides what is read, applied and written.
 /// </summary>
 public class GameStateManager : IInitializable, IDisposable
 {
@@ -42,6 +45,7 @@ public class GameStateManager : IInitializable, IDisposable
     private readonly PlaytimeManager? _playtimeManager;
     private readonly SignalBus? _signalBus;
 
+    private SaveFileStore _store;
     private GameStateData? _data;
     private GameStateInfo? _info;
     private CloudGameStateInfo? _cloudInfo;
@@ -49,6 +53,10 @@ public class GameStateManager : IInitializable, IDisposable
     private bool _loadedHandlersAttached;
     private bool _savingSuspended;
     private bool _readBlocked;
+    private string? _readBlockedReason;
+    private bool _loadedClean;
+    private bool _saveFailing;
+    private MainThreadSynchronizationContext? _mainContext;
     private string? _preserveReason;
     private string? _preserveSource;
 
@@ -74,7 +82,7 @@ public class GameStateManager : IInitializable, IDisposable
         _clock = clock;
         _playtimeManager = playtimeManager;
         _signalBus = signalBus;
-        SaveFolder = DataFolder.Resolve(null);
+        _store = CreateStore(DataFolder.Resolve(null));
     }
 
     public IPersistentService[] PersistentServices { get; }
@@ -82,16 +90,40 @@ public class GameStateManager : IInitializable, IDisposable
     public MigrationManager MigrationManager { get; }
 
     /// <summary>The persistent data folder; the composition root sets it before the first load.</summary>
-    public string SaveFolder { get; set; }
+    public string SaveFolder
+    {
+        get => _store.Folder;
+        set
+        {
+            _store.WaitForWriter();
+            DrainWriteResults();
+            _store = CreateStore(value);
+        }
+    }
 
-    public string SaveFilePath => Path.Combine(SaveFolder, FileName);
+    /// <summary>The files of the save: reading, copies kept beside, atomic and background writing.</summary>
+    public SaveFileStore Files => _store;
 
-    public string BackupFilePath => SaveFilePath + BackupSuffix;
+    public string SaveFilePath => _store.SavePath;
+
+    public string BackupFilePath => _store.BackupPath;
 
     public bool GameStateExists => _info is not null;
 
     /// <summary>True when the file exists but could not be read: it is kept as it is and nothing is written over it.</summary>
     public bool ReadBlocked => _readBlocked;
+
+    /// <summary>Why the save could not be read, with its path, for the loading screen; null unless <see cref="ReadBlocked"/>.</summary>
+    public string? ReadBlockedReason => _readBlocked ? _readBlockedReason : null;
+
+    /// <summary>
+    /// True when this session started from a save that loaded whole: only then does a write move the
+    /// previous file to the backup, so the backup only ever holds a save that loaded clean.
+    /// </summary>
+    public bool LoadedClean => _loadedClean;
+
+    /// <summary>True from a write that failed until the next one that succeeds.</summary>
+    public bool SaveFailing => _saveFailing;
 
     public GameStateInfo? CurrentInfo => _info;
 
@@ -107,6 +139,9 @@ public class GameStateManager : IInitializable, IDisposable
     private long Now => _clock?.LastTimestamp ?? GameClockManager.GetUnixTimeStamp();
 
     private static DateTime UtcNow => GameClockManager.TimeSource.UtcNow.UtcDateTime;
+
+    private SaveFileStore CreateStore(string folder)
+        => new(folder, FileName, BackupSuffix, ReadAttempts) { WriteFinished = OnBackgroundWriteFinished };
 
     // ---- hooks ---------------------------------------------------------------------------------
 
@@ -127,6 +162,9 @@ public class GameStateManager : IInitializable, IDisposable
         if (_clock is not null) _clock.OnTickEverySecond -= AutoSave;
         _signalBus?.Unsubscribe<GameLoadedSignal>(OnGameLoaded);
         _signalBus?.Unsubscribe<SaveGameSignal>(OnSaveGameSignal);
+        // a write in flight finishes before the process goes
+        _store.WaitForWriter();
+        DrainWriteResults();
     }
 
     private void OnGameLoaded(GameLoadedSignal _)
@@ -144,38 +182,64 @@ public class GameStateManager : IInitializable, IDisposable
 
     private void OnSaveGameSignal(SaveGameSignal signal) => SaveState(signal.Persist);
 
+    /// <summary>The autosave: collected and serialised in the frame, written by the background writer.</summary>
     internal void AutoSave(long timestamp)
     {
+        DrainWriteResults();
         if (timestamp < _nextAutoSave) return;
-        SaveState(true);
         _nextAutoSave = Now + AutoSaveInterval;
+        if (_savingSuspended || !Collect()) return;
+        var bytes = SerializeForWrite();
+        if (bytes is null) return;
+        // only the frame loop's context runs its posts on the main thread; elsewhere the next tick reports
+        _mainContext = SynchronizationContext.Current as MainThreadSynchronizationContext;
+        _store.Enqueue(bytes, _loadedClean);
     }
 
     private void OnBackgrounding()
     {
         Log.Info("Game is minimizing, saving data");
-        SaveState(true);
-        Log.Info("Game data saved");
+        if (SaveNow()) Log.Info("Game data saved");
     }
 
     private void OnQuit()
     {
         Log.Info("Game is closing, saving data");
-        SaveState(true);
-        Log.Info("Game data saved");
+        if (SaveNow()) Log.Info("Game data saved");
+    }
+
+    /// <summary>Collects and writes on this thread, after any background write; true when the file was written.</summary>
+    private bool SaveNow()
+    {
+        if (_savingSuspended)
+        {
+            Log.Warning("GameStateManager: the game is being reloaded, not saving");
+            return false;
+        }
+
+        return Collect() && Write();
     }
 
     /// <summary>From now until the next <see cref="LoadState"/>, nothing is collected or written.</summary>
     public void BeginReload() => _savingSuspended = true;
 
+    /// <summary>Waits for the background writer and reports its results; tests and shutdown use it.</summary>
+    public void WaitForPendingWrite()
+    {
+        _store.WaitForWriter();
+        DrainWriteResults();
+    }
+
     // ---- loading -------------------------------------------------------------------------------
 
     /// <summary>
     /// Reads the file (with migration) and applies it, or starts a new game and writes it.
-    /// Returns whether a game state exists afterwards.
+    /// Returns whether a game state exists afterwards; false also when the save is there but cannot be
+    /// read (<see cref="ReadBlocked"/>), and a later call tries again.
     /// </summary>
     public bool LoadState()
     {
+        WaitForPendingWrite();
         try
         {
             var migrated = ReadState();
@@ -206,50 +270,25 @@ public class GameStateManager : IInitializable, IDisposable
         _data = null;
         _info = null;
         _readBlocked = false;
+        _readBlockedReason = null;
+        _loadedClean = false;
         _preserveReason = null;
         _preserveSource = null;
 
         var path = SaveFilePath;
         Log.Info("Looking for game state");
         Log.Info("Looking for save state in path:" + path);
-        if (!File.Exists(path))
-        {
-            Log.Info("Game state file not found");
-            return false;
-        }
-
-        Log.Info("Game state file found");
-        if (!TryReadText(path, out var text))
-        {
-            // never replaced by a new game: the file may be fine once it can be opened again
-            _readBlocked = true;
-            Log.Error($"GameStateManager: {path} could not be read; the game runs without saving so the file is kept as it is");
-            return false;
-        }
-
         var watch = Stopwatch.StartNew();
-        var result = ParseSave(text, out var problem);
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Game state loaded in {0}ms", watch.Elapsed.TotalMilliseconds));
-        var source = path;
-
-        if (result is null)
-        {
-            Log.Warning(problem!);
-            var aside = MoveAside(path, "corrupt");
-            result = TryBackup(out source);
-            if (result is null)
-            {
-                Log.Warning(aside is null
-                    ? "GameStateManager: no usable save, starting a new game"
-                    : $"GameStateManager: no usable save, starting a new game; the unreadable file is kept as {Path.GetFileName(aside)}");
-                return false;
-            }
-        }
-
+        var load = _store.ReadSave(_converter, UtcNow);
+        // never replaced by a new game: the file may be fine once it can be opened again
+        if (load.BlockedReason is not null) return Block(path, load.BlockedReason);
+        if (load.Result is not { } result) return false;
+        var source = load.Source;
         var info = (GameStateInfo)result.Data[GameStateInfoKey]!;
         _data = result.Data;
         _info = info;
-        if (result.FailedMembers.Count > 0) Preserve("partial", source);
+        _loadedClean = source == path && result.Clean;
+        if (!result.Clean) Preserve("partial", source);
 
         var version = info.CurrentGameVersion;
         if (version > MigrationManager.CurrentGameVersion)
@@ -257,6 +296,7 @@ public class GameStateManager : IInitializable, IDisposable
             // this build would drop what it does not know: keep the original
             Log.Warning($"GameStateManager: the save was written by a newer format (V{version}); a copy is kept before it is saved again");
             Preserve("v" + version.ToString(CultureInfo.InvariantCulture), source);
+            _loadedClean = false;
             return false;
         }
 
@@ -270,6 +310,7 @@ public class GameStateManager : IInitializable, IDisposable
             {
                 Log.Warning($"GameStateManager: the migration stopped at V{reached}; a copy of the original save is kept");
                 Preserve("v" + version.ToString(CultureInfo.InvariantCulture), source);
+                _loadedClean = false;
             }
 
             return true;
@@ -278,106 +319,18 @@ public class GameStateManager : IInitializable, IDisposable
         return false;
     }
 
-    private GameStateReadResult? TryBackup(out string source)
+    private bool Block(string path, string? reason)
     {
-        source = BackupFilePath;
-        if (!File.Exists(source) || !TryReadText(source, out var text)) return null;
-        var result = ParseSave(text, out var problem);
-        if (result is null)
-        {
-            Log.Warning("GameStateManager: the backup save is not usable either: " + problem);
-            return null;
-        }
-
-        Log.Warning("GameStateManager: the save could not be read, the backup " + Path.GetFileName(source) + " was loaded");
-        return result;
-    }
-
-    /// <summary>Parses a save and checks its header; null (with the reason) when it cannot be used.</summary>
-    private GameStateReadResult? ParseSave(string text, out string? problem)
-    {
-        problem = null;
-        GameStateReadResult result;
-        try
-        {
-            result = _converter.Read(text);
-        }
-        catch (JsonException e)
-        {
-            DebugLogTraceWriter.Error("GameStateManager: the save does not parse", e);
-            problem = "Game state was not deserialized correctly";
-            return null;
-        }
-
-        if (result.FailedMembers.Contains(GameStateInfoKey) || result.Data.ContainsKey(GameStateInfoKey) && result.Data[GameStateInfoKey] is not GameStateInfo)
-        {
-            problem = "Game state info was not deserialized correctly";
-            return null;
-        }
-
-        if (!result.Data.ContainsKey(GameStateInfoKey))
-        {
-            problem = "Game state info not found in save file";
-            return null;
-        }
-
-        return result;
-    }
-
-    private static bool TryReadText(string path, out string text)
-    {
-        for (var attempt = 1; ; attempt++)
-        {
-            try
-            {
-                // UTF-8, a byte-order mark accepted
-                text = File.ReadAllText(path, Encoding.UTF8);
-                return true;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"GameStateManager: reading {Path.GetFileName(path)} failed (attempt {attempt} of {ReadAttempts}): {e.Message}");
-                if (attempt >= ReadAttempts)
-                {
-                    text = "";
-                    return false;
-                }
-
-                Thread.Sleep(50 * attempt);
-            }
-        }
-    }
-
-    private string? MoveAside(string path, string reason)
-    {
-        var target = UniqueSibling(reason);
-        try
-        {
-            File.Move(path, target);
-            Log.Warning($"GameStateManager: the unreadable save was moved to {Path.GetFileName(target)}");
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"GameStateManager: unable to move the unreadable save aside: {e.Message}");
-            // it cannot be moved, so it must not be written over either
-            _readBlocked = true;
-            return null;
-        }
+        _readBlocked = true;
+        _readBlockedReason = $"The save {path} cannot be read: {reason ?? "unknown error"}";
+        Log.Error($"GameStateManager: {path} could not be read ({reason}); nothing is loaded or written so the file is kept as it is");
+        return false;
     }
 
     private void Preserve(string reason, string source)
     {
         _preserveReason ??= reason;
         _preserveSource ??= source;
-    }
-
-    private string UniqueSibling(string reason)
-    {
-        var stamp = UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{SaveFilePath}.{reason}-{stamp}";
-        for (var n = 2; File.Exists(target); n++) target = $"{SaveFilePath}.{reason}-{stamp}-{n}";
-        return target;
     }
 
     private void ApplyState()
@@ -402,11 +355,16 @@ public class GameStateManager : IInitializable, IDisposable
                 {
                     Log.Error($"Error occurred when applying save data {e}");
                     Preserve("partial", SaveFilePath);
+                    _loadedClean = false;
                 }
             }
 
             // a value a service could not use was replaced: the original stays beside the next write
-            if (replaced.Count > 0) Preserve("partial", SaveFilePath);
+            if (replaced.Count > 0)
+            {
+                Preserve("partial", SaveFilePath);
+                _loadedClean = false;
+            }
         }
 
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Game state applied in {0}ms", watch.Elapsed.TotalMilliseconds));
@@ -431,7 +389,7 @@ public class GameStateManager : IInitializable, IDisposable
 
     // ---- saving --------------------------------------------------------------------------------
 
-    /// <summary>Collects every record; writes the file too when asked.</summary>
+    /// <summary>Collects every record; writes the file too when asked (at once, on this thread).</summary>
     public void SaveState(bool persistToDiskImmediately)
     {
         if (_savingSuspended)
@@ -440,16 +398,15 @@ public class GameStateManager : IInitializable, IDisposable
             return;
         }
 
-        Collect();
-        if (persistToDiskImmediately) Write();
+        if (Collect() && persistToDiskImmediately) Write();
     }
 
-    private void Collect()
+    private bool Collect()
     {
         if (_info is null)
         {
             Log.Info("Game state does not exists, cannot save");
-            return;
+            return false;
         }
 
         Log.Info("Saving game state");
@@ -475,41 +432,75 @@ public class GameStateManager : IInitializable, IDisposable
         data[GameStateInfoKey] = _info;
         _data = data;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Game state saved in {0}ms", watch.Elapsed.TotalMilliseconds));
+        return true;
     }
 
-    private void Write()
+    /// <summary>The collected records as bytes, with the original kept beside first when this build did not take it in whole.</summary>
+    private byte[]? SerializeForWrite()
     {
-        if (_info is null || _data is null) return;
+        if (_info is null || _data is null || _readBlocked) return null;
         Log.Info("Flushing game state to disk");
-        var watch = Stopwatch.StartNew();
         try
         {
             var bytes = Serialize(_data);
             KeepPreservedCopy();
-            AtomicFile.WriteAllBytes(SaveFilePath, bytes, BackupFilePath);
-            Log.Info("Game state data saved to file");
+            return bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or JsonException)
         {
-            // the services keep their state; the next autosave tries again
-            Log.Error($"GameStateManager: writing {FileName} failed: {e.Message}");
+            ReportWrite(new SaveWriteResult(false, e.Message, 0, 0));
+            return null;
+        }
+    }
+
+    /// <summary>Writes at once on this thread; true when the file was written.</summary>
+    private bool Write()
+    {
+        var bytes = SerializeForWrite();
+        if (bytes is null) return false;
+        DrainWriteResults();
+        var result = _store.Write(bytes, _loadedClean);
+        DrainWriteResults();
+        ReportWrite(result);
+        return result.Succeeded;
+    }
+
+    // the writer thread only wakes the main thread; the results are reported there
+    private void OnBackgroundWriteFinished()
+    {
+        var context = _mainContext;
+        context?.Post(static state => ((GameStateManager)state!).DrainWriteResults(), this);
+    }
+
+    private void DrainWriteResults()
+    {
+        while (_store.TryTakeResult(out var result)) ReportWrite(result);
+    }
+
+    private void ReportWrite(SaveWriteResult result)
+    {
+        if (result.Succeeded)
+        {
+            Log.Info("Game state data saved to file");
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Game state flushed to disk in {0}ms", result.Milliseconds));
+            if (!_saveFailing) return;
+            _saveFailing = false;
+            Log.Info("GameStateManager: saving works again");
+            _signalBus?.Fire(new SaveRecoveredSignal());
             return;
         }
 
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Game state flushed to disk in {0}ms", watch.Elapsed.TotalMilliseconds));
+        // the services keep their state; the next autosave tries again
+        Log.Error($"GameStateManager: writing {FileName} failed: {result.Error}");
+        _saveFailing = true;
+        _signalBus?.Fire(new SaveFailedSignal(result.Error ?? "unknown error"));
     }
 
     /// <summary>Before the first write over a file this build did not fully take in, a copy of it is kept.</summary>
     private void KeepPreservedCopy()
     {
         if (_preserveReason is null || _preserveSource is null) return;
-        if (File.Exists(_preserveSource))
-        {
-            var target = UniqueSibling(_preserveReason);
-            File.Copy(_preserveSource, target);
-            Log.Warning($"GameStateManager: the original save is kept as {Path.GetFileName(target)}");
-        }
-
+        _store.KeepCopy(_preserveSource, _preserveReason, UtcNow);
         _preserveReason = null;
         _preserveSource = null;
     }
@@ -517,7 +508,7 @@ public class GameStateManager : IInitializable, IDisposable
     /// <summary>The records as the file holds them: compact UTF-8 without a byte-order mark, nulls left out.</summary>
     public static byte[] Serialize(GameStateData data)
     {
-        using var buffer = new MemoryStream();
+        var buffer = new ArrayBufferWriter<byte>(64 * 1024);
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
@@ -531,7 +522,7 @@ public class GameStateManager : IInitializable, IDisposable
             writer.WriteEndObject();
         }
 
-        return buffer.ToArray();
+        return buffer.WrittenSpan.ToArray();
     }
 
     // ---- cloud ---------------------------------------------------------------------------------
@@ -539,15 +530,8 @@ public class GameStateManager : IInitializable, IDisposable
     /// <summary>The file's bytes as stored; empty when there is no file.</summary>
     public byte[] GetSaveStateBytes()
     {
-        try
-        {
-            return File.Exists(SaveFilePath) ? File.ReadAllBytes(SaveFilePath) : [];
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"GameStateManager: reading {FileName} for the cloud failed: {e.Message}");
-            return [];
-        }
+        WaitForPendingWrite();
+        return _store.ReadBytes();
     }
 
     /// <summary>
@@ -627,7 +611,9 @@ public class GameStateManager : IInitializable, IDisposable
 
         try
         {
-            return _converter.Read(text);
+            // a cloud save replaces the whole local one, so only a save that reads whole is taken
+            var result = _converter.Read(text);
+            return result.Clean ? result : null;
         }
         catch (JsonException e)
         {
@@ -651,18 +637,16 @@ public class GameStateManager : IInitializable, IDisposable
 
         _savingSuspended = true;
         var watch = Stopwatch.StartNew();
-        try
+        WaitForPendingWrite();
+        var result = _store.Write(bytes, keepBackup: _loadedClean);
+        if (!result.Succeeded)
         {
-            AtomicFile.WriteAllBytes(SaveFilePath, bytes, BackupFilePath);
-            Log.Info("Game state data saved to file");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"GameStateManager: writing the cloud save failed: {e.Message}");
+            Log.Error($"GameStateManager: writing the cloud save failed: {result.Error}");
             _savingSuspended = false;
             return;
         }
 
+        Log.Info("Game state data saved to file");
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Game state overriden in {0}ms", watch.Elapsed.TotalMilliseconds));
     }
 
@@ -673,18 +657,9 @@ public class GameStateManager : IInitializable, IDisposable
         _info = null;
         _preserveReason = null;
         _preserveSource = null;
-        foreach (var path in new[] { SaveFilePath, BackupFilePath })
-        {
-            try
-            {
-                if (File.Exists(path)) File.Delete(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"GameStateManager: unable to delete {Path.GetFileName(path)}: {e.Message}");
-            }
-        }
-
+        _loadedClean = false;
+        _store.Delete();
+        DrainWriteResults();
         _nextAutoSave = Now + AutoSaveInterval;
     }
 

@@ -33,6 +33,8 @@ public static class SignalInstaller
     {
         bus.DeclareSignal<GameLoadedSignal>();
         bus.DeclareSignal<SaveGameSignal>();
+        bus.DeclareSignal<SaveFailedSignal>();
+        bus.DeclareSignal<SaveRecoveredSignal>();
         bus.DeclareSignal<LanguageChangedSignal>();
         bus.DeclareSignal<BackgroundMusicVolumeChangedSignal>();
         bus.DeclareSignal<SoundEffectsVolumeChangedSignal>();

@@ -178,6 +178,13 @@ public static class GameScenes
         AddImage(Place(toast, "Plate", new Rect(0, 0, 900, 100)), "tooltip_panel").Type = ImageType.Sliced;
         hosts.ToastText = Text(toast, "Text", new Rect(30, 0, 840, 100), 44);
 
+        // stays up while the game cannot write its save, above the top bar's lower edge
+        var notice = Place(root, "SaveNotice", new Rect(40, 1650, 1000, 80));
+        AddImage(Place(notice, "Plate", new Rect(0, 0, 1000, 80)), "tooltip_panel", new Color(1f, 0.55f, 0.5f, 1f)).Type = ImageType.Sliced;
+        hosts.SaveNoticeText = Text(notice, "Text", new Rect(24, 0, 952, 80), 34);
+        hosts.SaveNotice = notice;
+        notice.SetActive(false);
+
         hosts.PopupRoot = Full(root, "Popups");
         MakeNestedCanvas(hosts.PopupRoot, PopupSortOrder);
         hosts.TooltipRoot = Full(root, "Tooltips");

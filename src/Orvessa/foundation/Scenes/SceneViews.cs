@@ -123,6 +123,8 @@ public sealed class SharedUIHosts
     public Node Trails { get; set; } = null!;
     public CanvasGroup ToastGroup { get; set; } = null!;
     public Label ToastText { get; set; } = null!;
+    public Node SaveNotice { get; set; } = null!;
+    public Label SaveNoticeText { get; set; } = null!;
     public Node PopupRoot { get; set; } = null!;
     public Node TooltipRoot { get; set; } = null!;
 }

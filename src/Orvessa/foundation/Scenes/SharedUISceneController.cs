@@ -8,6 +8,7 @@ using Orvessa.Engine.Text;
 using Orvessa.Extensions;
 using Orvessa.Managers;
 using Orvessa.Managers.Currencies;
+using Orvessa.Signals;
 using Orvessa.Signals.Currency;
 using Orvessa.UI;
 using Orvessa.UtilityComponents;
@@ -27,6 +28,10 @@ public sealed class SharedUISceneController : Component
     private Action<CurrencyAcquiredSignal>? _onAcquired;
     private Action<CurrencySpentSignal>? _onSpent;
     private Action<GameScene>? _onSceneChanged;
+    private Action<SaveFailedSignal>? _onSaveFailed;
+    private Action<SaveRecoveredSignal>? _onSaveRecovered;
+
+    public const string SaveFailedNoticeKey = "notice:save_failed";
 
     public SharedUIHosts? Hosts { get; init; }
 
@@ -56,6 +61,10 @@ public sealed class SharedUISceneController : Component
         _onSpent = _ => RefreshCounters();
         signals.Subscribe(_onAcquired);
         signals.Subscribe(_onSpent);
+        _onSaveFailed = s => ShowSaveNotice(s.Reason);
+        _onSaveRecovered = _ => HideSaveNotice();
+        signals.Subscribe(_onSaveFailed);
+        signals.Subscribe(_onSaveRecovered);
         _onSceneChanged = _ => RefreshNavigation();
         scenes.OnSceneChanged += _onSceneChanged;
         hosts.NavButtons[0].OnClick.AddListener(ToggleSpace);
@@ -73,6 +82,8 @@ public sealed class SharedUISceneController : Component
         {
             if (_onAcquired is not null) _signals.Unsubscribe(_onAcquired);
             if (_onSpent is not null) _signals.Unsubscribe(_onSpent);
+            if (_onSaveFailed is not null) _signals.Unsubscribe(_onSaveFailed);
+            if (_onSaveRecovered is not null) _signals.Unsubscribe(_onSaveRecovered);
         }
 
         if (_scenes is not null && _onSceneChanged is not null) _scenes.OnSceneChanged -= _onSceneChanged;
@@ -85,6 +96,16 @@ public sealed class SharedUISceneController : Component
         Hosts.CashText.Text = _currencies.Cash.Amount.FormatNumber();
         Hosts.CrystalsText.Text = _currencies.Crystals.Amount.FormatNumber();
     }
+
+    /// <summary>The notice that the game cannot save, with the reason; it stays until a save succeeds.</summary>
+    public void ShowSaveNotice(string reason)
+    {
+        if (Hosts is null) return;
+        Hosts.SaveNoticeText.Text = Translation.Get(SaveFailedNoticeKey).Replace("{reason}", reason, StringComparison.Ordinal);
+        Hosts.SaveNotice.SetActive(true);
+    }
+
+    public void HideSaveNotice() => Hosts?.SaveNotice.SetActive(false);
 
     public void RefreshNavigation()
     {

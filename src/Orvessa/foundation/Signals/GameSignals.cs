@@ -9,3 +9,9 @@ public sealed record GameLoadedSignal;
 public sealed record SaveGameSignal(bool Persist = true);
 
 public sealed record FeatureEnabledSignal(Feature Feature);
+
+/// <summary>The save could not be written; the game keeps running and tries again. Fired on the main thread.</summary>
+public sealed record SaveFailedSignal(string Reason);
+
+/// <summary>A save was written again after one or more had failed.</summary>
+public sealed record SaveRecoveredSignal;
