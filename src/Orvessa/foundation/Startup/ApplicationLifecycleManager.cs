@@ -192,7 +192,7 @@ public class ApplicationLifecycleManager
             {
                 // a save that exists but cannot be opened is never replaced by a fresh game
                 if (!_gameStateManager.ReadBlocked) throw new InvalidOperationException("the game state could not be read or made");
-                await WaitForSaveRetry(_gameStateManager.SaveFilePath);
+                await WaitForSaveRetry(_gameStateManager.SaveFilePath, _gameStateManager.ReadBlockedReason);
             }
         }
 
@@ -224,9 +224,9 @@ public class ApplicationLifecycleManager
         }
     }
 
-    private async Task WaitForSaveRetry(string path)
+    private async Task WaitForSaveRetry(string path, string? reason)
     {
-        StartupFailure = $"{path}: the save exists but cannot be read";
+        StartupFailure = reason ?? $"{path}: the save exists but cannot be read";
         Log.Error($"ApplicationLifecycleManager: start-up waits: {StartupFailure}");
         await EnsureTexts();
         var retry = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
