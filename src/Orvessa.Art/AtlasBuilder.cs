@@ -86,7 +86,7 @@ public static class AtlasBuilder
 
     public static SpriteAtlasData Build() => Build(SpriteCatalog.All);
 
-    public static unsafe SpriteAtlasData Build(IReadOnlyList<SpriteDef> defs)
+    public static SpriteAtlasData Build(IReadOnlyList<SpriteDef> defs)
     {
         var watch = Stopwatch.StartNew();
         var layout = Plan(defs);
@@ -94,7 +94,7 @@ public static class AtlasBuilder
         for (var p = 0; p < pages.Length; p++)
         {
             var rgba = new byte[layout.PageBytes(p)];
-            fixed (byte* pixels = rgba) RenderPage(layout, p, pixels);
+            RenderPage(layout, p, rgba);
             pages[p] = new AtlasPage(layout.PageWidth, layout.PageHeights[p], rgba);
         }
 
@@ -126,6 +126,12 @@ public static class AtlasBuilder
             Draw(def, target + ((long)place.Y * width + place.X) * 4, width * 4);
             Extrude(target, width, height, place.X, place.Y, def.Width, def.Height);
         });
+    }
+
+    public static unsafe void RenderPage(AtlasLayout layout, int page, Span<byte> pixels)
+    {
+        if (pixels.Length < layout.PageBytes(page)) throw new ArgumentException("The buffer is smaller than the page", nameof(pixels));
+        fixed (byte* p = pixels) RenderPage(layout, page, p);
     }
 
     internal readonly record struct Placement(int Page, int X, int Y);

@@ -199,13 +199,15 @@ public sealed class AtlasCache
 
         public bool Damaged { get; private set; }
 
-        /// <summary>Reads page <paramref name="page"/> into <paramref name="pixels"/>; false (and the file removed) if it is damaged.</summary>
         public unsafe bool TryReadPage(int page, byte* pixels)
+            => TryReadPage(page, new Span<byte>(pixels, checked((int)cache.Layout.PageBytes(page))));
+
+        /// <summary>Reads page <paramref name="page"/> into <paramref name="pixels"/>; false (and the file removed) if it is damaged.</summary>
+        public bool TryReadPage(int page, Span<byte> pixels)
         {
             if (Damaged || page != _next) return false;
             _next++;
-            var bytes = cache.Layout.PageBytes(page);
-            var target = new Span<byte>(pixels, checked((int)bytes));
+            var target = pixels[..checked((int)cache.Layout.PageBytes(page))];
             Span<byte> sum = stackalloc byte[8];
             try
             {
@@ -241,6 +243,9 @@ public sealed class AtlasCache
         private bool _done;
 
         public unsafe void WritePage(int page, byte* pixels)
+            => WritePage(page, new ReadOnlySpan<byte>(pixels, checked((int)cache.Layout.PageBytes(page))));
+
+        public void WritePage(int page, ReadOnlySpan<byte> pixels)
         {
             if (_failed || _done) return;
             if (page != _next)
@@ -250,7 +255,7 @@ public sealed class AtlasCache
             }
 
             _next++;
-            var source = new ReadOnlySpan<byte>(pixels, checked((int)cache.Layout.PageBytes(page)));
+            var source = pixels[..checked((int)cache.Layout.PageBytes(page))];
             try
             {
                 Span<byte> sum = stackalloc byte[8];

@@ -29,6 +29,12 @@ public static class AtlasMips
         return total;
     }
 
+    public static unsafe void Build(Span<byte> chain, int width, int height)
+    {
+        if (chain.Length < ChainBytes(width, height)) throw new ArgumentException("The buffer is smaller than the chain", nameof(chain));
+        fixed (byte* p = chain) Build(p, width, height);
+    }
+
     /// <summary>Fills every level after level 0, which must be in place at <paramref name="chain"/>.</summary>
     public static unsafe void Build(byte* chain, int width, int height)
     {

@@ -10,7 +10,7 @@ namespace Orvessa.Desktop.Render;
 
 /// <summary>
 /// The sprite atlas on the GPU, one texture per page. The layout is known at once; the pages come from the
-/// cache (or are drawn) on a worker, two at most in memory, and each is uploaded on the main thread in its own
+/// cache (or are drawn) on a worker, two at most in memory, and each is uploaded on the main thread at the next
 /// frame and its pixels freed straight away. Until a page is up, the few sprites of the loading screen come
 /// from a small page of their own.
 /// </summary>
@@ -141,10 +141,14 @@ internal sealed unsafe class AtlasTextures : IDisposable
         }
     }
 
-    /// <summary>Main thread, once a frame: uploads at most one waiting page and frees its pixels.</summary>
+    /// <summary>Main thread, once a frame: uploads the pages that are waiting and frees their pixels.</summary>
     public void Pump()
     {
-        if (!_ready.TryDequeue(out var item)) return;
+        while (_ready.TryDequeue(out var item)) UploadPage(item);
+    }
+
+    private void UploadPage((int Page, IntPtr Pixels) item)
+    {
         try
         {
             _textures[item.Page] = Upload((byte*)item.Pixels, Atlas.PageWidth, Atlas.PageHeights[item.Page]);
