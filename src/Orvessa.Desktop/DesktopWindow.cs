@@ -45,6 +45,9 @@ internal sealed class DesktopWindow : IDisposable
 
     /// <summary>Frames a second while the window has the player's eye, and while it is minimised or behind another.</summary>
     public const int ActiveFps = 60;
+
+    /// <summary>Canvas units one wheel notch scrolls.</summary>
+    public const float WheelStep = 120f;
     public const int RestingFps = 10;
 
     /// <summary>Set from a signal handler: the next frame quits through the usual save-and-quit path.</summary>
@@ -184,7 +187,10 @@ internal sealed class DesktopWindow : IDisposable
         var inside = Raylib.IsCursorOnScreen();
         // the window counts y downwards, the canvas upwards
         var canvas = new Vector2((mouse.X - box.X) / box.Width * CanvasWidth, (1f - (mouse.Y - box.Y) / box.Height) * CanvasHeight);
-        Pointer.Current.Update(canvas, Raylib.IsMouseButtonDown(MouseButton.Left), inside);
+        // a wheel notch moves the content as far as a short swipe; turning it down moves the content up
+        var wheel = Raylib.GetMouseWheelMoveV();
+        var scroll = new Vector2(-wheel.X, -wheel.Y) * WheelStep;
+        Pointer.Current.Update(canvas, Raylib.IsMouseButtonDown(MouseButton.Left), inside, inside ? scroll : Vector2.Zero);
     }
 
     /// <summary>Focus and minimise changes reach the game as focus and pause; the first reading is the starting state.</summary>
