@@ -11,6 +11,7 @@ using Orvessa.Managers;
 using SceneRenderer = Orvessa.Engine.Render.SceneRenderer;
 using Orvessa.Engine.Text;
 using Orvessa.Engine.Platform;
+using Orvessa.Engine.Scene;
 using Raylib_cs;
 
 namespace Orvessa.Desktop;
@@ -42,10 +43,22 @@ internal sealed class DesktopWindow : IDisposable
         _dataFolder = dataFolder;
     }
 
+    /// <summary>Frames a second while the window has the player's eye, and while it is minimised or behind another.</summary>
+    public const int ActiveFps = 60;
+
+    /// <summary>Canvas units one wheel notch scrolls.</summary>
+    public const float WheelStep = 120f;
+    public const int RestingFps = 10;
+
+    /// <summary>Set from a signal handler: the next frame quits through the usual save-and-quit path.</summary>
+    public volatile bool StopRequested;
+
     public int Run()
     {
-        Raylib.SetTraceLogLevel(_options.LogLevel <= LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var trace = _options.LogLevel <= LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning;
+        Raylib.SetTraceLogLevel(trace);
+        // no multisampling: the scene is drawn into the canvas texture, which has none, and the window only shows it
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(540, 960, "Orvessa");
         if (!Raylib.IsWindowReady())
         {
@@ -57,29 +70,35 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetWindowMinSize(270, 480);
         // Esc belongs to the game's windows, never to closing the game
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(ActiveFps);
         _canvas = Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         LoadFont();
-        _textures = AtlasTextures.Upload(AtlasBuilder.Build());
         var metrics = _fontPath is not null ? FontFile.ReadMetrics(_fontPath) : null;
         var glyphs = metrics is { } m ? new RaylibGlyphMetrics(_font, m.Ascent, m.LineHeight) : new RaylibGlyphMetrics(_font);
-        var renderer = new RaylibRenderer(_textures, glyphs, CanvasHeight);
-        _audio = new DesktopAudio();
-        _audio.Preload();
+        _audio = new DesktopAudio(trace);
 
         // the game's sound and music managers play through the device (or its silent stand-in)
         var objects = ProjectContextObjects.CreateDefault(FrameLoop.Main, audio: _audio);
         objects.BackgroundMusicManager.BackgroundMusicTracks.AddRange(SoundLibrary.MusicNames);
         using var host = new GameHost(objects: objects, dataFolder: _dataFolder);
         var loop = host.Loop;
-        // the scenes' text and sprites are laid out with the window's font and atlas
+
+        // the loading scene is up: its few sprites are drawn now, the rest of the atlas comes in over the next frames
+        _textures = AtlasTextures.Start(SpriteNames(loop.Tree), AtlasCache.DefaultFolder());
+        // the scenes' text and sprites are laid out with the window's font and the atlas's sizes
         loop.Tree.Sprites = _textures.Atlas;
         loop.Tree.TextEngine = new TextLayoutEngine(glyphs, _textures.Atlas);
+        var renderer = new RaylibRenderer(_textures, glyphs, CanvasHeight);
         var scenes = new SceneRenderer(renderer);
+        // the game's scenes wait for the atlas, so no frame shows them without their pictures
+        var textures = _textures;
+        if (host.Lifecycle.LoadConfiguration is { } loadConfiguration)
+            host.Lifecycle.LoadConfiguration = () => Task.WhenAll(loadConfiguration(), textures.Loaded);
         var showedLoading = true;
         loop.Add(FramePhase.Poll, "DesktopInput", PollInput);
         loop.Add(FramePhase.Poll, "DesktopEvents", () => PollApplicationEvents(host.Events));
+        loop.Add(FramePhase.Poll, "DesktopAtlas", textures.Pump);
         loop.Add(FramePhase.Draw, "DesktopCanvas", () =>
         {
             showedLoading = host.Scenes.LoadingScreen is not null;
@@ -88,14 +107,15 @@ internal sealed class DesktopWindow : IDisposable
             scenes.Draw(loop.Tree);
             Raylib.EndTextureMode();
         });
-        host.Start();
 
         var frame = 0L;
+        var status = 0;
+        var memoryLogged = false;
         while (true)
         {
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || host.Events.QuitRequested || StopRequested)
             {
-                Log.Info("Orvessa: window closed");
+                Log.Info(StopRequested ? "Orvessa: asked to stop" : host.Events.QuitRequested ? "Orvessa: quit from the game" : "Orvessa: window closed");
                 // a desktop window can close while focused: save on the way out
                 host.Quit();
                 break;
@@ -113,17 +133,50 @@ internal sealed class DesktopWindow : IDisposable
             Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, CanvasWidth, -CanvasHeight), box, Vector2.Zero, 0, Color.White);
 
             var last = _options.Frames is { } limit && frame >= limit;
-            if (last && _options.ScreenshotPath is { } shot) SaveScreenshot(shot);
+            if (last && _options.ScreenshotPath is { } shot && !SaveScreenshot(shot)) status = 1;
             Raylib.EndDrawing();
+            // the first frame is on screen before the start-up begins, so the loading screen is what the player sees first
+            if (frame == 1) host.Start();
+            if (!memoryLogged && host.Lifecycle.GameLoaded)
+            {
+                memoryLogged = true;
+                LogMemory();
+            }
+
+            // at rest behind other windows the game only needs to show it is alive; the clock runs on real time
+            Raylib.SetTargetFPS(_focused == false || _minimised == true ? RestingFps : ActiveFps);
             if (last)
             {
                 Log.Info($"Orvessa: stopping after {frame} frames; the last frame showed the {(showedLoading ? "loading screen" : "game")}");
+                if (host.Lifecycle.StartupFailure is { } failure)
+                {
+                    Log.Error($"Orvessa: the game did not start: {failure}");
+                    status = 1;
+                }
+
                 host.Quit();
                 break;
             }
         }
 
-        return 0;
+        return status;
+    }
+
+    private static void LogMemory()
+    {
+        var heap = GC.GetTotalMemory(forceFullCollection: true);
+        var info = GC.GetGCMemoryInfo();
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        Log.Info($"Orvessa: loaded; managed heap {heap / 1048576.0:0.0} MiB (committed {info.TotalCommittedBytes / 1048576.0:0.0} MiB), " +
+                 $"resident {self.WorkingSet64 / 1048576.0:0} MiB, peak {self.PeakWorkingSet64 / 1048576.0:0} MiB");
+    }
+
+    /// <summary>The sprite names the scenes in the tree show now (at start: the loading screen's).</summary>
+    private static IEnumerable<string> SpriteNames(SceneTree tree)
+    {
+        var images = new List<Orvessa.Engine.Scene.Image>();
+        foreach (var root in tree.Roots) root.GetComponentsInChildren(images, includeInactive: true);
+        return images.Select(i => i.SpriteName).OfType<string>().Where(n => n.Length > 0).Distinct(StringComparer.Ordinal).ToList();
     }
 
     /// <summary>The mouse stands in for the finger: its position is mapped into canvas units.</summary>
@@ -134,7 +187,10 @@ internal sealed class DesktopWindow : IDisposable
         var inside = Raylib.IsCursorOnScreen();
         // the window counts y downwards, the canvas upwards
         var canvas = new Vector2((mouse.X - box.X) / box.Width * CanvasWidth, (1f - (mouse.Y - box.Y) / box.Height) * CanvasHeight);
-        Pointer.Current.Update(canvas, Raylib.IsMouseButtonDown(MouseButton.Left), inside);
+        // a wheel notch moves the content as far as a short swipe; turning it down moves the content up
+        var wheel = Raylib.GetMouseWheelMoveV();
+        var scroll = new Vector2(-wheel.X, -wheel.Y) * WheelStep;
+        Pointer.Current.Update(canvas, Raylib.IsMouseButtonDown(MouseButton.Left), inside, inside ? scroll : Vector2.Zero);
     }
 
     /// <summary>Focus and minimise changes reach the game as focus and pause; the first reading is the starting state.</summary>
@@ -186,7 +242,7 @@ internal sealed class DesktopWindow : IDisposable
         _font = Raylib.GetFontDefault();
     }
 
-    private static void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
         try
         {
@@ -199,10 +255,12 @@ internal sealed class DesktopWindow : IDisposable
             Raylib.UnloadImage(image);
             if (ok) Log.Info($"Orvessa: screenshot saved to {full}");
             else Log.Error($"Orvessa: unable to save the screenshot to {full}");
+            return ok;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Orvessa: unable to save the screenshot: {e.Message}");
+            return false;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Orvessa.Config;
 using Orvessa.Engine.Logging;
 using Orvessa.Engine.Platform;
@@ -25,10 +26,21 @@ public static class Program
         Log.MinimumLevel = options.LogLevel;
         Log.AddSink(new ConsoleLogSink());
         var dataDir = DataFolder.Resolve(options.DataDir);
+        if (!DataFolder.TryPrepare(dataDir, out error))
+        {
+            Log.Error($"Orvessa: {error}");
+            return 2;
+        }
+
+        if (!DisplayCheck.Available())
+        {
+            Log.Error($"Orvessa: {DisplayCheck.Missing}");
+            return 1;
+        }
+
         FileLogSink? fileLog = null;
         try
         {
-            Directory.CreateDirectory(dataDir);
             fileLog = new FileLogSink(Path.Combine(dataDir, "orvessa.log"));
             Log.AddSink(fileLog);
         }
@@ -46,13 +58,40 @@ public static class Program
             else Log.Warning($"Orvessa: unknown language '{code}' (en, pl, de, fr, es, pt, ru); using the settings");
         }
 
+        DesktopWindow? window = null;
+        // a terminal's Ctrl+C or a session's SIGTERM saves and quits like the close button; a second one ends at once
+        void Stop(PosixSignalContext context)
+        {
+            if (window is null || window.StopRequested) return;
+            window.StopRequested = true;
+            context.Cancel = true;
+        }
+
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
         try
         {
-            using var window = new DesktopWindow(options, dataDir);
+            window = new DesktopWindow(options, dataDir);
             return window.Run();
+        }
+        catch (Exception e)
+        {
+            // whatever went wrong is in the log; the process ends with a status, never a crash dump
+            Log.Exception(e, "Orvessa");
+            return 1;
         }
         finally
         {
+            try
+            {
+                window?.Dispose();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Orvessa");
+            }
+
             if (fileLog is not null)
             {
                 Log.RemoveSink(fileLog);

@@ -4,16 +4,30 @@ namespace Orvessa.Art.Audio;
 /// Calm loops: a slow pad on four chords, an arpeggio through the chord tones, a soft bass and, for some,
 /// a quiet hat. Everything that rings past the end wraps to the start, so the loop comes round without a seam.
 /// </summary>
+internal sealed record MusicSpec(string Name, int Bpm, int Root, int[][] Chords, int Seed, float ArpEvery, bool Hats)
+{
+    public const int BarsPerChord = 2;
+    public const int Rounds = 2;
+
+    public float Beat => 60f / Bpm;
+    public float Bar => Beat * 4;
+    public int Bars => Chords.Length * BarsPerChord * Rounds;
+    public float Seconds => Bars * Bar;
+
+    /// <summary>The loop's sample count, as the synth makes it.</summary>
+    public int Samples => Synth.SampleCount(Seconds);
+}
+
 internal static class Music
 {
-    public static PcmClip Compose(string name, int bpm, int root, int[][] chords, int seed, float arpEvery, bool hats)
+    public static PcmClip Compose(MusicSpec spec)
     {
-        const int barsPerChord = 2;
-        const int rounds = 2;
-        var beat = 60f / bpm;
-        var bar = beat * 4;
-        var bars = chords.Length * barsPerChord * rounds;
-        var synth = new Synth(bars * bar, seed, loop: true);
+        var (name, root, chords, seed, arpEvery, hats) = (spec.Name, spec.Root, spec.Chords, spec.Seed, spec.ArpEvery, spec.Hats);
+        const int barsPerChord = MusicSpec.BarsPerChord;
+        var beat = spec.Beat;
+        var bar = spec.Bar;
+        var bars = spec.Bars;
+        var synth = new Synth(spec.Seconds, seed, loop: true);
         var rng = new Random(seed);
 
         for (var b = 0; b < bars; b += barsPerChord)

@@ -134,12 +134,12 @@ public static class SoundLibrary
         },
     };
 
-    private static readonly Dictionary<string, Func<PcmClip>> MusicRecipes = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, MusicSpec> MusicRecipes = new(StringComparer.Ordinal)
     {
-        ["calm_orbit"] = () => Music.Compose("calm_orbit", bpm: 84, root: -9, [[0, 4, 7, 11], [-3, 0, 4, 7], [5, 9, 12, 16], [2, 5, 9, 12]], seed: 11, arpEvery: 0.5f, hats: false),
-        ["colony_morning"] = () => Music.Compose("colony_morning", bpm: 96, root: -7, [[0, 4, 7, 12], [7, 11, 14, 19], [-3, 0, 4, 9], [5, 9, 12, 17]], seed: 23, arpEvery: 0.25f, hats: true),
-        ["crystal_caves"] = () => Music.Compose("crystal_caves", bpm: 76, root: -10, [[0, 3, 7, 10], [-4, 0, 3, 7], [-2, 2, 5, 9], [-5, -2, 2, 5]], seed: 37, arpEvery: 0.5f, hats: false),
-        ["starlight_drift"] = () => Music.Compose("starlight_drift", bpm: 90, root: -8, [[0, 4, 7, 14], [5, 9, 12, 16], [9, 12, 16, 19], [7, 11, 14, 17]], seed: 41, arpEvery: 0.25f, hats: true),
+        ["calm_orbit"] = new MusicSpec("calm_orbit", Bpm: 84, Root: -9, [[0, 4, 7, 11], [-3, 0, 4, 7], [5, 9, 12, 16], [2, 5, 9, 12]], Seed: 11, ArpEvery: 0.5f, Hats: false),
+        ["colony_morning"] = new MusicSpec("colony_morning", Bpm: 96, Root: -7, [[0, 4, 7, 12], [7, 11, 14, 19], [-3, 0, 4, 9], [5, 9, 12, 17]], Seed: 23, ArpEvery: 0.25f, Hats: true),
+        ["crystal_caves"] = new MusicSpec("crystal_caves", Bpm: 76, Root: -10, [[0, 3, 7, 10], [-4, 0, 3, 7], [-2, 2, 5, 9], [-5, -2, 2, 5]], Seed: 37, ArpEvery: 0.5f, Hats: false),
+        ["starlight_drift"] = new MusicSpec("starlight_drift", Bpm: 90, Root: -8, [[0, 4, 7, 14], [5, 9, 12, 16], [9, 12, 16, 19], [7, 11, 14, 17]], Seed: 41, ArpEvery: 0.25f, Hats: true),
     };
 
     public static IReadOnlyCollection<string> EffectNames => EffectRecipes.Keys;
@@ -161,8 +161,12 @@ public static class SoundLibrary
     public static PcmClip MusicTrack(string name)
     {
         if (!MusicRecipes.TryGetValue(name, out var recipe)) throw new KeyNotFoundException($"No music track {name}");
-        return Cache.GetOrAdd("music:" + name, _ => new Lazy<PcmClip>(recipe)).Value;
+        return Cache.GetOrAdd("music:" + name, _ => new Lazy<PcmClip>(() => Music.Compose(recipe))).Value;
     }
+
+    /// <summary>A loop's length, known without making it (the silent stand-in needs only the timing).</summary>
+    public static double MusicSeconds(string name)
+        => MusicRecipes.TryGetValue(name, out var recipe) ? recipe.Samples / (double)PcmClip.SampleRate : throw new KeyNotFoundException($"No music track {name}");
 
     private static PcmClip MakeEffect(string name, Action<Synth> recipe)
     {

@@ -27,9 +27,11 @@ internal sealed class Synth
 
     private readonly Random _random;
 
+    public static int SampleCount(float seconds) => Math.Max(1, (int)(seconds * Rate));
+
     public Synth(float seconds, int seed = 1, bool loop = false)
     {
-        Buffer = new float[Math.Max(1, (int)(seconds * Rate))];
+        Buffer = new float[SampleCount(seconds)];
         Loop = loop;
         _random = new Random(seed);
     }

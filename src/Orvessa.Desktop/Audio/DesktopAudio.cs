@@ -23,9 +23,13 @@ internal sealed unsafe class DesktopAudio : IAudioOutput, IDisposable
     private readonly List<Channel> _channels = new();
     private readonly SilentAudioOutput _silent = new(ClipSeconds);
 
-    public DesktopAudio()
+    public DesktopAudio(TraceLogLevel traceLevel)
     {
-        Raylib.InitAudioDevice();
+        // without a sound card the audio back ends write dozens of lines of their own; the one line below says it all
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        using (AlsaQuiet.Begin())
+            Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(traceLevel);
         Available = Raylib.IsAudioDeviceReady();
         if (!Available)
         {
@@ -44,8 +48,8 @@ internal sealed unsafe class DesktopAudio : IAudioOutput, IDisposable
     private static double? ClipSeconds(string name)
     {
         if (SoundLibrary.TryGetEffect(name, out var effect)) return effect.Seconds;
-        // made once and kept: the first ask waits for the loop the preload started
-        return SoundLibrary.MusicNames.Contains(name) ? SoundLibrary.MusicTrack(name).Seconds : null;
+        // the length is known without making the loop, which takes a while
+        return SoundLibrary.MusicNames.Contains(name) ? SoundLibrary.MusicSeconds(name) : null;
     }
 
     public bool TryGetClipLength(string clip, out double seconds) => _silent.TryGetClipLength(clip, out seconds);
@@ -314,6 +318,35 @@ internal sealed unsafe class DesktopAudio : IAudioOutput, IDisposable
         {
             Raylib.UnloadMusicStream(Music);
             NativeMemory.Free(_wav);
+        }
+    }
+}
+
+/// <summary>Keeps ALSA's own error printer quiet while the device is probed (Linux only).</summary>
+internal static unsafe class AlsaQuiet
+{
+    public static Scope Begin()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out var alsa) ||
+            !NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var set))
+            return default;
+        var setHandler = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void>, int>)set;
+        setHandler(&Ignore);
+        return new Scope(setHandler);
+    }
+
+    // ALSA's handler is variadic; a handler that reads none of the extra arguments is safe to give it
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void Ignore(IntPtr file, int line, IntPtr function, int error, IntPtr format)
+    {
+    }
+
+    public readonly struct Scope(delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void>, int> setHandler) : IDisposable
+    {
+        // null puts ALSA's default printer back for whatever goes wrong later
+        public void Dispose()
+        {
+            if (setHandler != null) setHandler(null);
         }
     }
 }

@@ -20,7 +20,7 @@ internal sealed class RaylibRenderer(AtlasTextures textures, RaylibGlyphMetrics 
 
     public void DrawSprite(string spriteName, in SpriteTransform transform, Rect uv, EngineColor tint)
     {
-        if (!textures.Atlas.TryGetSprite(spriteName, out var sprite)) return;
+        if (!textures.TryGet(spriteName, out var sprite, out var texture)) return;
         var w = transform.Size.X * transform.Scale.X;
         var h = transform.Size.Y * transform.Scale.Y;
         var flipX = w < 0;
@@ -33,7 +33,6 @@ internal sealed class RaylibRenderer(AtlasTextures textures, RaylibGlyphMetrics 
         var pivotY = flipY ? 1 - transform.Pivot.Y : transform.Pivot.Y;
         var dest = new Rectangle(transform.Position.X, canvasHeight - transform.Position.Y, w, h);
         var origin = new Vector2(pivotX * w, (1 - pivotY) * h);
-        var texture = textures[sprite.Page];
         var colour = ToRay(tint);
         var whole = uv.X <= 0 && uv.Y <= 0 && uv.Width >= 1 && uv.Height >= 1;
 

@@ -56,6 +56,8 @@ public sealed class SoundTests
         var clip = SoundLibrary.MusicTrack(name);
         Assert.True(clip.Loops);
         Assert.InRange(clip.Seconds, 30, 60);
+        // the silent stand-in times the playlist by the length known before the loop is made
+        Assert.Equal(clip.Seconds, SoundLibrary.MusicSeconds(name));
         var peak = clip.Samples.Max(s => Math.Abs((int)s));
         Assert.InRange(peak, short.MaxValue / 4, (int)(short.MaxValue * 0.95));
         // the end meets the start near a zero crossing: no jump when the loop wraps

@@ -26,6 +26,8 @@ public class LaunchOptionsTests
     [InlineData("--log-level", "loud")]
     [InlineData("--screenshot", "")]
     [InlineData("--bogus")]
+    [InlineData("--screenshot", "/tmp/s.png")]
+    [InlineData("--screenshot", "/tmp/s.png", "--data-dir", "d")]
     public void RefusesBadInput(params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out _, out var error));

@@ -103,26 +103,95 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Appends to a log file; opened once, flushed per line so a crash keeps the tail.</summary>
+/// <summary>
+/// Appends to a log file; opened once, flushed per line so a crash keeps the tail. A write that fails
+/// (a full disk, a folder gone) is reported once on stderr and the file is given up: logging never
+/// takes the game down, neither while it runs nor at exit.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter _writer;
+    private readonly object _gate = new();
+    private readonly string _path;
+    private readonly TextWriter? _report;
+    private StreamWriter? _writer;
 
-    public FileLogSink(string path)
+    /// <param name="report">where the one line about a failed write goes; stderr unless given</param>
+    public FileLogSink(string path, TextWriter? report = null)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        _report = report;
+        _path = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+        // no buffer in the stream itself: its finalizer then has nothing to flush onto a full disk
+        _writer = new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0)) { AutoFlush = true };
+    }
+
+    /// <summary>False once a write failed and the file was given up.</summary>
+    public bool Writing
+    {
+        get { lock (_gate) return _writer is not null; }
     }
 
     public void Write(LogLevel level, string message)
     {
-        lock (_writer)
-            _writer.WriteLine($"{DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{level}] {message}");
+        lock (_gate)
+        {
+            if (_writer is null) return;
+            try
+            {
+                _writer.WriteLine($"{DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{level}] {message}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+            {
+                GiveUp(e);
+            }
+        }
+    }
+
+    private void GiveUp(Exception e)
+    {
+        var writer = _writer;
+        _writer = null;
+        try
+        {
+            (_report ?? Console.Error).WriteLine($"[Error] Log: unable to write {_path} ({e.Message}); the log goes on in the console only");
+        }
+        catch (Exception)
+        {
+            // no stderr either: nothing left to tell
+        }
+
+        Close(writer);
+    }
+
+    private static void Close(StreamWriter? writer)
+    {
+        if (writer is null) return;
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception)
+        {
+            // the buffered tail cannot be written: drop it, the stream is closed either way
+            try
+            {
+                writer.BaseStream.Dispose();
+            }
+            catch (Exception)
+            {
+                // already closed
+            }
+        }
     }
 
     public void Dispose()
     {
-        lock (_writer) _writer.Dispose();
+        lock (_gate)
+        {
+            var writer = _writer;
+            _writer = null;
+            Close(writer);
+        }
     }
 }
 

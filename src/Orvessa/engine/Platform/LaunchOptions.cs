@@ -78,6 +78,9 @@ public sealed record LaunchOptions
             }
         }
 
+        // the picture is of the last frame, and only a run with --frames has one
+        if (options.ScreenshotPath is not null && options.Frames is null)
+            return Fail("--screenshot needs --frames N (the picture is taken of the last frame)", out error);
         return true;
     }
 
