@@ -81,6 +81,9 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     /// <summary>The ad on screen, if any.</summary>
     public SimulatedAdPlayback? Playing { get; internal set; }
 
+    /// <summary>Raised for every ad a load hands out, before the caller gets it.</summary>
+    public event Action<SimulatedRewardedAd>? AdLoaded;
+
     /// <summary>Load requests made so far.</summary>
     public int LoadRequests { get; private set; }
 
@@ -168,7 +171,12 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         switch (outcome)
         {
             case SimulatedLoad.Succeed:
-                Later(Settings.LoadDelaySeconds, () => onLoaded(new SimulatedRewardedAd(this, adUnitId, Now + Settings.AdLifetimeSeconds), null));
+                Later(Settings.LoadDelaySeconds, () =>
+                {
+                    var ad = new SimulatedRewardedAd(this, adUnitId, Now + Settings.AdLifetimeSeconds);
+                    AdLoaded?.Invoke(ad);
+                    onLoaded(ad, null);
+                });
                 break;
             case SimulatedLoad.Fail:
                 Later(Settings.LoadDelaySeconds, () => onLoaded(null, new AdError(3, "No fill.")));
