@@ -37,14 +37,15 @@ public sealed class LoadSequenceTests : GlobalStateTest
         game.Loop.Add(Orvessa.Engine.FramePhase.Draw, "ProgressSeen", () => drawn.Add(loading.ProgressValue));
 
         game.Host.Start();
-        // nothing heavy runs before the first frame: the loading screen is drawn first
-        Assert.Equal(new[] { 0f, 0.02f }, game.Progress);
+        // nothing heavy runs before the first frame: the loading screen is drawn first, and the ad
+        // network answers its start on later frames, as a real one does
+        Assert.Equal(new[] { 0f }, game.Progress);
         Assert.False(File.Exists(game.SavePath));
         game.Start();
 
         Assert.Equal(new[] { 0f, 0.02f, 0.04f, 0.06f, 0.07f, 0.08f }, game.Progress.Take(6));
         // each heavy step ran in a frame of its own, so every value was on screen once
-        Assert.Equal(new[] { 0.02f, 0.04f, 0.06f, 0.07f, 0.08f, 0.1f }, drawn.Distinct().Where(p => p <= 0.1f).Take(6));
+        Assert.Equal(new[] { 0f, 0.02f, 0.04f, 0.06f, 0.07f, 0.08f, 0.1f }, drawn.Distinct().Where(p => p <= 0.1f).Take(7));
         Assert.False(fileAtSetupEnd);
         Assert.True(File.Exists(game.SavePath));
 

@@ -46,6 +46,7 @@ public sealed class ProjectContextInstaller
         container.BindInstance(o.PopupsManager);
         container.BindInstance(o.BackgroundMusicManager);
         container.BindInstance(o.AdNetworkManager);
+        container.BindInstance(o.AdNetwork);
         container.BindInstance(o.EventAnalyticsManager);
         container.BindInstance(o.RemoteConfigManager);
         container.BindInstance(o.AttributionManager);

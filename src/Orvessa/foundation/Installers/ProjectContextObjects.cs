@@ -32,6 +32,7 @@ public sealed class ProjectContextObjects
     public required PopupsManager PopupsManager { get; init; }
     public required BackgroundMusicManager BackgroundMusicManager { get; init; }
     public required AdNetworkManager AdNetworkManager { get; init; }
+    public required IAdNetwork AdNetwork { get; init; }
     public required EventAnalyticsManager EventAnalyticsManager { get; init; }
     public required RemoteConfigManager RemoteConfigManager { get; init; }
     public required AttributionManager AttributionManager { get; init; }
@@ -62,6 +63,7 @@ public sealed class ProjectContextObjects
             PopupsManager = new PopupsManager(),
             BackgroundMusicManager = new BackgroundMusicManager(audio),
             AdNetworkManager = new AdNetworkManager { Scheduler = loop.Scheduler },
+            AdNetwork = new SimulatedAdNetwork(),
             EventAnalyticsManager = new EventAnalyticsManager { Scheduler = loop.Scheduler },
             RemoteConfigManager = new RemoteConfigManager { Scheduler = loop.Scheduler },
             AttributionManager = new AttributionManager(),
@@ -71,6 +73,7 @@ public sealed class ProjectContextObjects
         objects.AudioSourcePoolManager.AttachTo(loop);
         objects.BackgroundMusicManager.AttachTo(loop);
         objects.ObjectPoolManager.AttachTo(loop);
+        (objects.AdNetwork as SimulatedAdNetwork)?.AttachTo(loop);
         return objects;
     }
 }

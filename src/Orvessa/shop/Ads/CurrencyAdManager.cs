@@ -3,4 +3,8 @@ namespace Orvessa.Managers.Ads;
 // Placeholder until the real CurrencyAdManager is built.
 public class CurrencyAdManager : StandInService<NoSaveState>, IRequireSetup, IRequireReset, IDisposable
 {
+    public bool Initialized { get; private set; }
+
+    // called by the ad network's start once it is up
+    public void Initialize() => Initialized = true;
 }
