@@ -34,6 +34,7 @@ public sealed class InputReplay
     private bool _wasDown;
     private Vector2? _position;
     private Node? _pressClickTarget;
+    private bool _hidden;
 
     private InputReplay(List<Action> actions)
     {
@@ -47,7 +48,7 @@ public sealed class InputReplay
     public int ActionCount => _actions.Count;
 
     /// <summary>Every action has run and the pointer is up.</summary>
-    public bool Finished => _nextAction >= _actions.Count && _steps.Count == 0 && !_down;
+    public bool Finished => _nextAction >= _actions.Count && _steps.Count == 0 && !_down && !_hidden;
 
     public static bool TryLoad(string path, out InputReplay? replay, out string? error)
     {
@@ -278,6 +279,7 @@ public sealed class InputReplay
         pointer.LeftButtonDown = _down;
         // a drag let go over the button it started on would click it: the release is made out of its reach
         pointer.Present = present;
+        _hidden = !present;
         pointer.ScrollDelta = new Vector2(0f, -wheel * WheelStep);
         _wasDown = _down;
     }
