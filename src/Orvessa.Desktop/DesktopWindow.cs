@@ -12,6 +12,8 @@ using SceneRenderer = Orvessa.Engine.Render.SceneRenderer;
 using Orvessa.Engine.Text;
 using Orvessa.Engine.Platform;
 using Orvessa.Engine.Scene;
+using Orvessa.Engine.Testing;
+using Orvessa.UI;
 using Raylib_cs;
 
 namespace Orvessa.Desktop;
@@ -49,6 +51,9 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>Canvas units one wheel notch scrolls.</summary>
     public const float WheelStep = 120f;
     public const int RestingFps = 10;
+
+    /// <summary>The scripted input of --input, played over the mouse.</summary>
+    public InputReplay? Replay { get; init; }
 
     /// <summary>Set from a signal handler: the next frame quits through the usual save-and-quit path.</summary>
     public volatile bool StopRequested;
@@ -97,6 +102,16 @@ internal sealed class DesktopWindow : IDisposable
             host.Lifecycle.LoadConfiguration = () => Task.WhenAll(loadConfiguration(), textures.Loaded);
         var showedLoading = true;
         loop.Add(FramePhase.Poll, "DesktopInput", PollInput);
+        var frame = 0L;
+        if (Replay is { } replay)
+        {
+            replay.WheelStep = WheelStep;
+            Log.Info($"Orvessa: replaying {replay.ActionCount} input actions from {_options.InputPath}");
+            // after the device: the script's pointer is the one the frame sees
+            loop.Add(FramePhase.Poll, "InputReplay", () => replay.Apply(frame, loop, new WindowSpace(Screen.Width, Screen.Height)));
+        }
+
+        ViewId? viewToOpen = _options.View is { } viewText && ViewLauncher.TryParse(viewText, out var parsed) ? parsed : null;
         loop.Add(FramePhase.Poll, "DesktopEvents", () => PollApplicationEvents(host.Events));
         loop.Add(FramePhase.Poll, "DesktopAtlas", textures.Pump);
         loop.Add(FramePhase.Draw, "DesktopCanvas", () =>
@@ -108,7 +123,6 @@ internal sealed class DesktopWindow : IDisposable
             Raylib.EndTextureMode();
         });
 
-        var frame = 0L;
         var status = 0;
         var memoryLogged = false;
         while (true)
@@ -134,6 +148,7 @@ internal sealed class DesktopWindow : IDisposable
 
             var last = _options.Frames is { } limit && frame >= limit;
             if (last && _options.ScreenshotPath is { } shot && !SaveScreenshot(shot)) status = 1;
+            if (last && _options.DumpUiPath is { } dump && !SaveInterface(dump, loop.Tree)) status = 1;
             Raylib.EndDrawing();
             // the first frame is on screen before the start-up begins, so the loading screen is what the player sees first
             if (frame == 1) host.Start();
@@ -141,6 +156,12 @@ internal sealed class DesktopWindow : IDisposable
             {
                 memoryLogged = true;
                 LogMemory();
+            }
+            else if (memoryLogged && viewToOpen is { } view)
+            {
+                // a frame after loading: the scenes are up and their windows registered
+                viewToOpen = null;
+                ViewLauncher.Open(host.Container, view);
             }
 
             // at rest behind other windows the game only needs to show it is alive; the clock runs on real time
@@ -240,6 +261,25 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         _font = Raylib.GetFontDefault();
+    }
+
+    /// <summary>Writes the interface of the frame just drawn, as the window shows it.</summary>
+    private static bool SaveInterface(string path, SceneTree tree)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var json = SceneDump.InterfaceJson(tree, new WindowSpace(Screen.Width, Screen.Height));
+            AtomicFile.WriteAllText(full, json);
+            Log.Info($"Orvessa: interface written to {full}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Orvessa: unable to write the interface to {path}: {e.Message}");
+            return false;
+        }
     }
 
     private static bool SaveScreenshot(string path)

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Orvessa.Config;
+using Orvessa.Engine.Input;
 using Orvessa.Engine.Logging;
 using Orvessa.Engine.Platform;
 using Orvessa.Managers;
@@ -16,10 +17,19 @@ public static class Program
             return 0;
         }
 
-        if (!LaunchOptions.TryParse(args, out var options, out var error))
+        // a --view is checked against the ids the game's window managers declare
+        var views = ViewLauncher.KnownViews.Select(v => v.ToString()).ToList();
+        if (!LaunchOptions.TryParse(args, out var options, out var error, views))
         {
             Console.Error.WriteLine($"Orvessa: {error}");
             Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+
+        InputReplay? replay = null;
+        if (options.InputPath is { } script && !InputReplay.TryLoad(script, out replay, out error))
+        {
+            Console.Error.WriteLine($"Orvessa: {error}");
             return 2;
         }
 
@@ -72,7 +82,7 @@ public static class Program
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
         try
         {
-            window = new DesktopWindow(options, dataDir);
+            window = new DesktopWindow(options, dataDir) { Replay = replay };
             return window.Run();
         }
         catch (Exception e)

@@ -75,7 +75,7 @@ public sealed class GameScenesTests : GlobalStateTest
     {
         StartIn(Language.Pl);
         var scenes = _game.Container.Resolve<GameSceneManager>();
-        var home = _ui.Find("SharedUIScene/NavigationBar/Nav_home")!;
+        var home = _ui.Find("SharedUIScene/NavigationBar/HomeButton")!;
 
         _ui.Click(home);
         Step();
@@ -83,7 +83,7 @@ public sealed class GameScenesTests : GlobalStateTest
         var dump = _ui.DumpScene();
         Assert.Contains("SpaceScene/CompositionRoot/SpaceView/Planet12", dump);
         Assert.DoesNotContain("PlanetView", dump);
-        Assert.Contains("Nav_home/Icon", dump);
+        Assert.Contains("HomeButton/Icon", dump);
         Assert.Contains("sprite=nav_space_active", dump);
 
         _ui.Click(home);
@@ -103,7 +103,7 @@ public sealed class GameScenesTests : GlobalStateTest
 
         _game.Container.Resolve<PopupsManager>().ShowConfirmationPopup("button:yes", "button:no", null, null);
         Step(30);
-        Assert.Contains("SharedUIScene/Popups/ConfirmationPopup/Yes/Label", _ui.DumpScene());
+        Assert.Contains("SharedUIScene/Popups/ConfirmationPopup/YesButton/Label", _ui.DumpScene());
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public sealed class UiWorld : IDisposable
         Container.BindInstance(Views);
         Container.BindInstance(Scenes);
         Container.BindInstance(Main);
+        Container.BindInstance(Shared);
         Container.BindInstance(Bus);
         Container.Build();
         Canvas = Host.CreateCanvas("Ui");

@@ -12,10 +12,21 @@ public sealed record LaunchOptions
     public string? Language { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
-    public const string Usage =
-        "Usage: Orvessa.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE] [--language CODE] [--log-level debug|info|warning|error]";
+    /// <summary>Where the interface of the last frame is written as JSON.</summary>
+    public string? DumpUiPath { get; init; }
 
-    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
+    /// <summary>A JSON script of pointer and keyboard actions played by frame number.</summary>
+    public string? InputPath { get; init; }
+
+    /// <summary>The id ("Category/Name") of one window or tab opened once the game has loaded.</summary>
+    public string? View { get; init; }
+
+    public const string Usage =
+        "Usage: Orvessa.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE] [--language CODE] [--log-level debug|info|warning|error]" +
+        " [--dump-ui FILE] [--input FILE] [--view CATEGORY/NAME]";
+
+    /// <summary>Reads the arguments; with <paramref name="knownViews"/>, a --view outside that list is refused.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error, IReadOnlyCollection<string>? knownViews = null)
     {
         options = new LaunchOptions();
         error = null;
@@ -73,6 +84,20 @@ public sealed record LaunchOptions
                         return Fail("--log-level needs one of debug, info, warning, error", out error);
                     options = options with { LogLevel = parsed };
                     break;
+                case "--dump-ui":
+                    if (!TakeValue(out var dump) || dump.Length == 0) return Fail("--dump-ui needs a file name", out error);
+                    options = options with { DumpUiPath = dump };
+                    break;
+                case "--input":
+                    if (!TakeValue(out var input) || input.Length == 0) return Fail("--input needs a file name", out error);
+                    options = options with { InputPath = input };
+                    break;
+                case "--view":
+                    if (!TakeValue(out var view) || view.Length == 0) return Fail("--view needs a view id such as SharedUI/AwayIncome", out error);
+                    if (knownViews is not null && !knownViews.Contains(view, StringComparer.Ordinal))
+                        return Fail($"unknown view '{view}'; the views are: {string.Join(", ", knownViews)}", out error);
+                    options = options with { View = view };
+                    break;
                 default:
                     return Fail($"unknown option '{args[i]}'", out error);
             }
@@ -81,6 +106,8 @@ public sealed record LaunchOptions
         // the picture is of the last frame, and only a run with --frames has one
         if (options.ScreenshotPath is not null && options.Frames is null)
             return Fail("--screenshot needs --frames N (the picture is taken of the last frame)", out error);
+        if (options.DumpUiPath is not null && options.Frames is null)
+            return Fail("--dump-ui needs --frames N (the interface is written at the last frame)", out error);
         return true;
     }
 

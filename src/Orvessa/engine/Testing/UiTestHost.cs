@@ -164,44 +164,40 @@ public sealed class UiTestHost
     public string DumpScene(Node? root = null)
     {
         var text = new StringBuilder();
-        if (root is not null) Dump(root, text, 1f);
-        else
-            foreach (var r in Tree.Roots)
-                Dump(r, text, 1f);
+        var c = CultureInfo.InvariantCulture;
+        foreach (var (node, alpha, _) in SceneDump.Walk(Tree, root))
+        {
+            text.Append(node.Path).Append(' ').Append(RenderCommand.Format(node.RectTransform.WorldRect));
+            if (alpha < 1f) text.AppendFormat(c, " alpha={0:0.##}", alpha);
+            foreach (var component in node.Components)
+            {
+                if (!component.IsActiveAndEnabled) continue;
+                switch (component)
+                {
+                    case Image { SpriteName: { Length: > 0 } sprite }:
+                        text.Append(" sprite=").Append(sprite);
+                        break;
+                    case Label label:
+                        text.Append(" text=\"").Append(label.ShownText.Replace("\n", "\\n")).Append('"');
+                        break;
+                    case Toggle toggle:
+                        text.Append(toggle.IsOn ? " on" : " off");
+                        break;
+                }
+
+                if (component is Selectable selectable && !selectable.IsInteractable()) text.Append(" disabled");
+                if (component is ISceneDumpState { DumpState: { } state }) text.Append(" state=").Append(state);
+            }
+
+            text.Append('\n');
+        }
+
         return text.ToString();
     }
 
-    private static void Dump(Node node, StringBuilder text, float alpha)
-    {
-        if (!node.ActiveInHierarchy) return;
-        var c = CultureInfo.InvariantCulture;
-        var group = node.GetComponent<CanvasGroup>();
-        if (group is { IsActiveAndEnabled: true }) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
-        text.Append(node.Path).Append(' ').Append(RenderCommand.Format(node.RectTransform.WorldRect));
-        if (alpha < 1f) text.AppendFormat(c, " alpha={0:0.##}", alpha);
-        foreach (var component in node.Components)
-        {
-            if (!component.IsActiveAndEnabled) continue;
-            switch (component)
-            {
-                case Image { SpriteName: { Length: > 0 } sprite }:
-                    text.Append(" sprite=").Append(sprite);
-                    break;
-                case Label label:
-                    text.Append(" text=\"").Append(label.ShownText.Replace("\n", "\\n")).Append('"');
-                    break;
-                case Toggle toggle:
-                    text.Append(toggle.IsOn ? " on" : " off");
-                    break;
-            }
-
-            if (component is Selectable selectable && !selectable.IsInteractable()) text.Append(" disabled");
-            if (component is ISceneDumpState { DumpState: { } state }) text.Append(" state=").Append(state);
-        }
-
-        text.Append('\n');
-        foreach (var child in node.Children) Dump(child, text, alpha);
-    }
+    /// <summary>The visible interface of the last frame as the game's --dump-ui file lists it, for a window of this size.</summary>
+    public List<UiDumpEntry> DumpInterface(int windowWidth = 1080, int windowHeight = 1920)
+        => SceneDump.Interface(Tree, new WindowSpace(windowWidth, windowHeight));
 
     /// <summary>The first active node in the tree with this path.</summary>
     public Node? Find(string path)

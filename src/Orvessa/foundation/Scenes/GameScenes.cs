@@ -60,11 +60,11 @@ public static class GameScenes
         const float width = 340f;
         controller.QuitAloneX = 480f;
         controller.QuitRetryX = 700f;
-        var retry = Place(panel, "Retry", new Rect(260 - width / 2, 50, width, 130));
+        var retry = Place(panel, "RetryButton", new Rect(260 - width / 2, 50, width, 130));
         AddImage(retry, "button_blue", raycast: true).Type = ImageType.Sliced;
         controller.RetryButton = retry.AddComponent<Button>();
         controller.RetryLabel = Text(retry, "Label", new Rect(20, 10, width - 40, 110), 48);
-        var quit = Place(panel, "Quit", new Rect(controller.QuitAloneX - width / 2, 50, width, 130));
+        var quit = Place(panel, "QuitButton", new Rect(controller.QuitAloneX - width / 2, 50, width, 130));
         AddImage(quit, "button_red", raycast: true).Type = ImageType.Sliced;
         controller.QuitButton = quit.AddComponent<Button>();
         controller.QuitLabel = Text(quit, "Label", new Rect(20, 10, width - 40, 110), 48);
@@ -158,7 +158,8 @@ public static class GameScenes
         for (var i = 0; i < SharedUIHosts.NavItems.Length; i++)
         {
             var (id, sprite, _) = SharedUIHosts.NavItems[i];
-            var item = Place(nav, "Nav_" + id, new Rect(i * 216, 0, 216, 200));
+            // the player's targets keep English names whatever the language shown
+            var item = Place(nav, char.ToUpperInvariant(id[0]) + id[1..] + "Button", new Rect(i * 216, 0, 216, 200));
             AddImage(item, null, Color.Clear, raycast: true);
             hosts.NavButtons[i] = item.AddComponent<Button>();
             hosts.NavIcons[i] = Sprite(item, "Icon", sprite, new Rect(58, 74, 100, 100));

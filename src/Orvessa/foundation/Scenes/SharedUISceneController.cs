@@ -132,7 +132,7 @@ public sealed class SharedUISceneController : Component
         description.WordWrap = true;
         popup.Labels.Add(description);
         var labels = new List<Label>();
-        foreach (var (name, x, sprite) in new[] { ("Yes", 250f, "button_green"), ("No", 650f, "button_red") })
+        foreach (var (name, x, sprite) in new[] { ("YesButton", 250f, "button_green"), ("NoButton", 650f, "button_red") })
         {
             var button = Place(node, name, new Rect(x - 170, 50, 340, 130));
             AddImage(button, sprite, raycast: true).Type = ImageType.Sliced;
@@ -156,7 +156,7 @@ public sealed class SharedUISceneController : Component
         tooltip.Images.Add(Sprite(node, "Icon", null, new Rect(30, 30, 64, 64)));
         if (withButton)
         {
-            var button = Place(node, "ShowMe", new Rect(360, 20, 210, 80));
+            var button = Place(node, "ShowMeButton", new Rect(360, 20, 210, 80));
             AddImage(button, "button_blue", raycast: true).Type = ImageType.Sliced;
             tooltip.Buttons.Add(button.AddComponent<Button>());
             tooltip.Labels.Add(Text(button, "Label", new Rect(10, 5, 190, 70), 32));
