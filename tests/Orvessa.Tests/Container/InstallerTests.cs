@@ -90,8 +90,8 @@ public class InstallerTests
         Assert.NotNull(container.Resolve<ScrollManager>());
         Assert.NotNull(DebugPanelContainerLinker.Container);
 
-        // 22 instances, 1 migration, 2 game-state services, 23 game services, 14 global services, the bus
-        Assert.Equal(22 + 1 + 2 + 23 + 14 + 1, container.Bindings.Count);
+        // 22 instances, 1 migration, 2 game-state services, 23 game services, 15 global services, the bus
+        Assert.Equal(22 + 1 + 2 + 23 + 15 + 1, container.Bindings.Count);
     }
 
     // one record of its own for each persistent service, with values that differ from a new game's
