@@ -94,6 +94,21 @@ public class InstallerTests
         Assert.Equal(22 + 1 + 2 + 23 + 15 + 1, container.Bindings.Count);
     }
 
+    [Fact]
+    public void TheHeadlessModelBindsTheGamesServicesInTheGamesOrder()
+    {
+        var (game, _) = Build();
+        var model = new DiContainer();
+        ModelInstaller.InstallModel(model, new GameClockManager(new Orvessa.Engine.Time.FakeTimeSource(1_700_000_000)));
+
+        var gameOrder = game.Bindings.Select(b => b.ConcreteType).ToList();
+        var modelTypes = model.Bindings.Select(b => b.ConcreteType).Where(t => t != typeof(DiContainer)).ToList();
+        // every model service is one the game binds, and they come in the same relative order
+        Assert.All(modelTypes, t => Assert.Contains(t, gameOrder));
+        var positions = modelTypes.Select(t => gameOrder.IndexOf(t)).ToList();
+        Assert.Equal(positions.Order(), positions);
+    }
+
     // one record of its own for each persistent service, with values that differ from a new game's
     public static TheoryData<string, string> OwnRecords => new()
     {

@@ -74,12 +74,16 @@ public sealed class ViewCatalogue
     public Node Instantiate(ViewTemplate template, Node? parent, bool activate = true)
     {
         ArgumentNullException.ThrowIfNull(template);
-        var root = new Node(template.NodeName);
-        root.SetActive(false);
+        // built under an inactive holder, so nothing is created before it is injected and the
+        // layout's own choice of what starts hidden stays as it made it
+        var holder = new Node("Building");
+        holder.SetActive(false);
+        var root = new Node(template.NodeName, holder);
         template.Build(root);
         Inject(root);
-        if (parent is not null) root.SetParent(parent);
-        if (activate) root.SetActive(true);
+        if (!activate) root.SetActive(false);
+        root.SetParent(parent);
+        holder.DestroyImmediate();
         return root;
     }
 
