@@ -56,9 +56,8 @@ public class ShellFrameBenchmarks
 
         var canvas = Canvas("Shell", 0);
         var overlay = Canvas("Overlay", 10);
-        UIDatabase.Overlay = overlay;
-        UIDatabase.RegisterPopup(Popups.ConfirmationPopup.ConfirmationPopupName, BuildPopup);
-        UIDatabase.RegisterTooltip("GenericTooltip", BuildTooltip);
+        // the popup and tooltip the game ships
+        var views = new ViewCatalogue { PopupRoot = overlay, TooltipRoot = overlay };
 
         // three counters in a laid-out top bar, their amounts animating
         var bar = Child(canvas, "TopBar", new Rect(0, 1760, 1080, 160));
@@ -87,10 +86,10 @@ public class ShellFrameBenchmarks
         _dome = Child(canvas, "Dome", new Rect(240, 700, 600, 400));
 
         _loop.Step(FrameSeconds);
-        Popups.ConfirmationPopup.Show("window:menu:exit", "window:menu:exit:desc", null, null);
+        Popups.ConfirmationPopup.Show(views, "window:menu:exit", "window:menu:exit:desc", null, null);
         var lockNode = Child(canvas, "Lock", new Rect(440, 400, 200, 120));
         lockNode.AddComponent<Image>();
-        var trigger = lockNode.AddComponent(new UITooltipTrigger { TooltipName = "GenericTooltip" });
+        var trigger = lockNode.AddComponent(new UITooltipTrigger { TooltipName = "GenericTooltip", Catalogue = views });
         trigger.ShowTooltip();
 
         _onIcon = _ => { };
@@ -156,32 +155,6 @@ public class ShellFrameBenchmarks
         node.RectTransform.SizeDelta = rect.Size;
         node.RectTransform.AnchoredPosition = rect.Center;
         return node;
-    }
-
-    private static UIPopup BuildPopup(Node overlay)
-    {
-        var node = Child(overlay, "ConfirmationPopup", new Rect(140, 700, 800, 520));
-        node.AddComponent<Image>().SpriteName = "popup_panel";
-        var popup = node.AddComponent<UIPopup>();
-        for (var i = 0; i < 4; i++) popup.Labels.Add(Child(node, "Label" + i, new Rect(0, 400 - i * 100, 800, 90)).AddComponent(new Label { FontSize = 40 }));
-        for (var i = 0; i < 2; i++)
-        {
-            var button = Child(node, "Button" + i, new Rect(100 + i * 400, 30, 300, 110));
-            button.AddComponent<Image>().SpriteName = "button_green";
-            popup.Buttons.Add(button.AddComponent<Button>());
-        }
-
-        return popup;
-    }
-
-    private static UITooltip BuildTooltip(Node overlay)
-    {
-        var node = Child(overlay, "Tooltip", new Rect(0, 0, 560, 300));
-        node.AddComponent<Image>().SpriteName = "tooltip_panel";
-        var tooltip = node.AddComponent<UITooltip>();
-        for (var i = 0; i < 2; i++) tooltip.Labels.Add(Child(node, "Text" + i, new Rect(20, 180 - i * 120, 520, 100)).AddComponent(new Label { FontSize = 32, BestFit = true }));
-        tooltip.Images.Add(Child(node, "Icon", new Rect(20, 20, 64, 64)).AddComponent<Image>());
-        return tooltip;
     }
 
     /// <summary>A counter that counts up and writes its amount only when the shown number changes.</summary>

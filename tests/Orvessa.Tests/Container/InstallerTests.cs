@@ -90,8 +90,23 @@ public class InstallerTests
         Assert.NotNull(container.Resolve<ScrollManager>());
         Assert.NotNull(DebugPanelContainerLinker.Container);
 
-        // 23 instances, 1 migration, 2 game-state services, 23 game services, 14 global services, the bus
-        Assert.Equal(23 + 1 + 2 + 23 + 14 + 1, container.Bindings.Count);
+        // 23 instances, 1 migration, 2 game-state services, 23 game services, 15 global services, the bus
+        Assert.Equal(23 + 1 + 2 + 23 + 15 + 1, container.Bindings.Count);
+    }
+
+    [Fact]
+    public void TheHeadlessModelBindsTheGamesServicesInTheGamesOrder()
+    {
+        var (game, _) = Build();
+        var model = new DiContainer();
+        ModelInstaller.InstallModel(model, new GameClockManager(new Orvessa.Engine.Time.FakeTimeSource(1_700_000_000)));
+
+        var gameOrder = game.Bindings.Select(b => b.ConcreteType).ToList();
+        var modelTypes = model.Bindings.Select(b => b.ConcreteType).Where(t => t != typeof(DiContainer)).ToList();
+        // every model service is one the game binds, and they come in the same relative order
+        Assert.All(modelTypes, t => Assert.Contains(t, gameOrder));
+        var positions = modelTypes.Select(t => gameOrder.IndexOf(t)).ToList();
+        Assert.Equal(positions.Order(), positions);
     }
 
     // one record of its own for each persistent service, with values that differ from a new game's

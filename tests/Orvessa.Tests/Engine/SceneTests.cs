@@ -27,12 +27,12 @@ public class SceneTests
         parent.SetActive(false);
         parent.AddComponent<Probe>();
         new Node("child", parent).AddComponent<Probe>();
-        Assert.Equal(new[] { "parent.created", "child.created" }, calls);
+        // built inactive: nothing runs until the tree is switched on
+        Assert.Empty(calls);
 
-        calls.Clear();
         parent.SetActive(true);
         _host.Step();
-        Assert.Equal(new[] { "parent.enable", "child.enable", "parent.start", "child.start" }, calls);
+        Assert.Equal(new[] { "parent.created", "parent.enable", "child.created", "child.enable", "parent.start", "child.start" }, calls);
 
         calls.Clear();
         parent.SetActive(false);
@@ -62,11 +62,12 @@ public class SceneTests
 
         Assert.Equal(0.9f, planet.Progress, 4);
         Assert.False(planet.IsDone);
-        Assert.Equal(new[] { "ground.created" }, calls);
+        // a scene held back is built but not switched on: no creation hook has run
+        Assert.Empty(calls);
         _host.Step();
         Assert.True(space.IsDone);
         Assert.False(planet.Task.IsCompleted);
-        Assert.DoesNotContain("ground.enable", calls);
+        Assert.Empty(calls);
 
         planet.AllowSceneActivation = true;
         _host.Step();

@@ -135,7 +135,6 @@ public sealed class GameScenesTests : GlobalStateTest
     {
         _game.Dispose();
         _clock.Dispose();
-        UIDatabase.Clear();
         try
         {
             Directory.Delete(_folder, recursive: true);

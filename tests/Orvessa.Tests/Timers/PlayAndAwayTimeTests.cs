@@ -98,7 +98,7 @@ public class PlayAndAwayTimeTests
         away.Scenes.SwitchToPlanetView(PlanetType.Planet1);
         var menu = away.Ui.AddView<Ui.RecordingView>(SharedUIManager.MenuView);
         away.Shared.OpenMenu();
-        var popup = Popups.ConfirmationPopup.Show("button:yes", "button:no", null, null).Popup!;
+        var popup = Popups.ConfirmationPopup.Show(away.Ui.Catalogue, "button:yes", "button:no", null, null).Popup!;
         away.Ui.Settle();
 
         away.Manager.OnReturnFromAwayTime(timeAway);

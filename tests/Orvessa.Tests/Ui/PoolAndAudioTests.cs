@@ -7,11 +7,13 @@ using Orvessa.Managers.Pooling;
 using Orvessa.Signals.Settings;
 using Orvessa.UtilityComponents;
 
+using Orvessa.UI;
+
 namespace Orvessa.Tests.Ui;
 
 public sealed class PoolAndAudioTests : Settings.GlobalStateTest
 {
-    private static readonly NodeTemplate Item = new("Item", _ => new Node("Item"));
+    private static readonly ViewTemplate Item = new(new ViewId("Pooled", "Item"), _ => { });
 
     [Fact]
     public void AFullPoolGrowsByOneAndAReleasedItemIsReusedFirst()

@@ -13,7 +13,7 @@ namespace Orvessa.Tests.Ui;
 
 /// <summary>
 /// A test host with the window services wired as the container wires them, an interface canvas and an overlay
-/// for popups and tooltips. Windows are added by id and are ready (first Hidden reported) when returned.
+/// for the game's popups and tooltips. Windows are added by id and are ready (first Hidden reported) when returned.
 /// </summary>
 public sealed class UiWorld : IDisposable
 {
@@ -35,13 +35,15 @@ public sealed class UiWorld : IDisposable
         Container.BindInstance(Main);
         Container.BindInstance(Shared);
         Container.BindInstance(Bus);
+        Container.Bind<ViewCatalogue>();
         Container.Build();
         Canvas = Host.CreateCanvas("Ui");
         Overlay = Host.CreateCanvas("Overlay", 10);
-        UIDatabase.Overlay = Overlay;
-        UIDatabase.RegisterPopup(Popups.ConfirmationPopup.ConfirmationPopupName, BuildConfirmation);
-        UIDatabase.RegisterTooltip("GenericTooltip", BuildTooltip);
-        UIDatabase.RegisterTooltip("FeatureLockedTooltip", BuildTooltip);
+        // the game's own popup and tooltip layouts, on this world's overlay
+        Catalogue = Container.Resolve<ViewCatalogue>();
+        Catalogue.PopupRoot = Overlay;
+        Catalogue.TooltipRoot = Overlay;
+        Host.Views = Catalogue;
         Pointer.Current = Host.Pointer;
     }
 
@@ -53,6 +55,7 @@ public sealed class UiWorld : IDisposable
     public MainUIManager Main { get; }
     public SharedUIManager Shared { get; }
     public DiContainer Container { get; }
+    public ViewCatalogue Catalogue { get; }
     public Node Canvas { get; }
     public Node Overlay { get; }
 
@@ -73,33 +76,11 @@ public sealed class UiWorld : IDisposable
     /// <summary>Steps long enough for any show or hide to end.</summary>
     public void Settle() => Host.StepSeconds(0.6f);
 
-    public static UIPopup BuildConfirmation(Node overlay)
+    /// <summary>Adds a component the way the catalogue does: injected first, then created.</summary>
+    public T Add<T>(Node node, T component) where T : Component
     {
-        var node = UiTestHost.CreateNode(overlay, "ConfirmationPopup", new Rect(140, 700, 800, 520));
-        var popup = node.AddComponent<UIPopup>();
-        foreach (var (name, y) in new[] { ("Header", 440f), ("Description", 320f) })
-            popup.Labels.Add(UiTestHost.CreateNode(node, name, new Rect(0, y, 800, 80)).AddComponent<Label>());
-        foreach (var (name, x) in new[] { ("Yes", 200f), ("No", 600f) })
-        {
-            var button = UiTestHost.CreateNode(node, name, new Rect(x - 150, 40, 300, 120));
-            button.AddComponent<Image>();
-            popup.Buttons.Add(button.AddComponent<Button>());
-            popup.Labels.Add(UiTestHost.CreateNode(button, "Label", new Rect(0, 0, 300, 120)).AddComponent<Label>());
-        }
-
-        return popup;
-    }
-
-    public static UITooltip BuildTooltip(Node overlay)
-    {
-        var node = UiTestHost.CreateNode(overlay, "Tooltip", new Rect(0, 0, 500, 300));
-        var tooltip = node.AddComponent<UITooltip>();
-        for (var i = 0; i < 3; i++) tooltip.Labels.Add(UiTestHost.CreateNode(node, "Text" + i, new Rect(0, 200 - i * 80, 500, 80)).AddComponent<Label>());
-        tooltip.Images.Add(UiTestHost.CreateNode(node, "Icon", new Rect(0, 0, 64, 64)).AddComponent<Image>());
-        var button = UiTestHost.CreateNode(node, "ShowMe", new Rect(300, 0, 200, 80));
-        button.AddComponent<Image>();
-        tooltip.Buttons.Add(button.AddComponent<Button>());
-        return tooltip;
+        Container.Inject(component);
+        return node.AddComponent(component);
     }
 
     public void Dispose()

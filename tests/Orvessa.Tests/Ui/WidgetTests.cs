@@ -26,11 +26,14 @@ public sealed class WidgetTests : IDisposable
         Screen.ResetSafeArea();
     }
 
-    private Node Lock(string name = "Lock")
+    private Node Lock(string name = "Lock", ViewCatalogue? views = null)
     {
         var node = UiTestHost.CreateNode(_world.Canvas, name, new Rect(440, 900, 200, 120));
         node.AddComponent<Image>();
-        node.AddComponent(new GenericTooltipTrigger { HeaderTextKey = "tooltip:header", DescriptionTextKey = "tooltip:desc", Icon = "lock_icon" });
+        var trigger = new GenericTooltipTrigger { HeaderTextKey = "tooltip:header", DescriptionTextKey = "tooltip:desc", Icon = "lock_icon" };
+        _world.Container.Inject(trigger);
+        if (views is not null) trigger.Construct(views);
+        node.AddComponent(trigger);
         _world.Host.Step();
         return node;
     }
@@ -77,8 +80,7 @@ public sealed class WidgetTests : IDisposable
     public void AMissingTooltipWarnsAndAddsNoTrigger()
     {
         using var log = Log.Capture();
-        UIDatabase.Clear();
-        var node = Lock();
+        var node = Lock(views: ViewCatalogue.Of([]));
         Assert.True(log.Contains(LogLevel.Warning, "Tooltip with name GenericTooltip does not exists"));
         Assert.Null(node.GetComponent<MobileUITooltipTrigger>());
     }
@@ -90,7 +92,7 @@ public sealed class WidgetTests : IDisposable
         var button = UiTestHost.CreateNode(node, "LockButton", new Rect(0, 0, 200, 120));
         button.AddComponent<Image>();
         var locked = new FeatureLockedTooltipTrigger { Button = button.AddComponent<Button>(), ShowMeTextKey = "button:show:me" };
-        node.AddComponent(locked);
+        _world.Add(node, locked);
         var events = new List<string>();
         locked.SetClickAction(() => events.Add("show research"));
         locked.SetShowAction(() => events.Add("shown"));

@@ -154,7 +154,7 @@ public sealed class WindowsTests : IDisposable
     public void AwayIncomeHidesAnOpenPopupFirst()
     {
         _world.AddView<AwayIncomeView>(SharedUIManager.AwayIncomeView);
-        var popup = ConfirmationPopup.Show("a", "b", null, null).Popup!;
+        var popup = ConfirmationPopup.Show(_world.Catalogue, "a", "b", null, null).Popup!;
         _world.Settle();
 
         _world.Shared.OpenAwayIncome(new PlanetAwayCollection(PlanetType.Planet1, 600, new BigDouble(5), new Dictionary<string, BigDouble>()));
@@ -168,8 +168,8 @@ public sealed class WindowsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Yes", "popup_yes", "confirmed")]
-    [InlineData("No", "popup_no", "cancelled")]
+    [InlineData("YesButton", "popup_yes", "confirmed")]
+    [InlineData("NoButton", "popup_no", "cancelled")]
     public void TheConfirmationPopupPlaysItsSoundThenTheAnswer(string button, string sound, string answer)
     {
         var sounds = new Sounds();
@@ -183,6 +183,7 @@ public sealed class WindowsTests : IDisposable
         }
 
         var popups = new PopupsManager { YesClickSoundEffect = Effect("popup_yes"), NoClickSoundEffect = Effect("popup_no") };
+        popups.Construct(_world.Catalogue);
         var answers = new List<string>();
         string? playing = null;
         popups.ShowConfirmationPopup("window:menu:exit", "window:menu:exit:desc", () => { answers.Add("confirmed"); playing = Playing(sounds); }, () => { answers.Add("cancelled"); playing = Playing(sounds); });
@@ -204,7 +205,6 @@ public sealed class WindowsTests : IDisposable
     public void AMissingPopupWarnsAndNeverAnswers()
     {
         using var log = Log.Capture();
-        UIDatabase.Clear();
         var answered = false;
         new PopupsManager().ShowConfirmationPopup("a", "b", () => answered = true, () => answered = true);
         Assert.True(log.Contains(LogLevel.Warning, "Popup is empty, try checking the name"));

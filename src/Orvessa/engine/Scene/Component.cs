@@ -5,8 +5,9 @@ using Orvessa.Engine.Time;
 namespace Orvessa.Engine.Scene;
 
 /// <summary>
-/// Behaviour attached to a node. Callbacks: OnCreated when added, OnEnable/OnDisable as it becomes
-/// active and enabled or stops being so, Start before its first update, Update once a frame, OnDestroy.
+/// Behaviour attached to a node. Callbacks: OnCreated when added to an active node, or else when its node
+/// first becomes active (so a tree built inactive is wired before any creation hook runs), OnEnable/OnDisable
+/// as it becomes active and enabled or stops being so, Start before its first update, Update once a frame, OnDestroy.
 /// </summary>
 public abstract class Component
 {
@@ -31,6 +32,9 @@ public abstract class Component
 
     /// <summary>OnEnable ran and OnDisable has not since.</summary>
     internal bool IsEnabledState { get; set; }
+
+    /// <summary>The creation hook has run.</summary>
+    public bool IsCreated { get; internal set; }
 
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }

@@ -155,8 +155,8 @@ public class Node
         if (component.Node is not null) throw new InvalidOperationException($"{typeof(T).Name} is already on {component.Node.Name}");
         component.Node = this;
         _components.Add(component);
-        FrameGuard.Run(component.ComponentName, component.OnCreated);
-        if (!component.IsDestroyed) RefreshComponent(component);
+        // on an inactive node the creation hook waits for the node's first activation
+        if (ActiveInHierarchy) RefreshComponent(component);
         return component;
     }
 
@@ -265,6 +265,14 @@ public class Node
     internal void RefreshComponent(Component component)
     {
         if (component.IsDestroyed) return;
+        if (!component.IsCreated)
+        {
+            if (!ActiveInHierarchy) return;
+            component.IsCreated = true;
+            FrameGuard.Run(component.ComponentName, component.OnCreated);
+            if (component.IsDestroyed || component.Node != this) return;
+        }
+
         var shouldBeEnabled = component.Enabled && ActiveInHierarchy;
         if (shouldBeEnabled && !component.IsEnabledState)
         {

@@ -6,6 +6,7 @@ using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
 using Orvessa.Engine.Text;
 using Orvessa.Engine.Time;
+using Orvessa.UI;
 
 namespace Orvessa.Engine.Testing;
 
@@ -53,25 +54,24 @@ public sealed class UiTestHost
     public Node CreateCanvas(string name = "Canvas", int sortOrder = 0)
     {
         var root = Tree.CreateRoot(name);
-        var rt = root.RectTransform;
-        rt.Pivot = Vector2.Zero;
-        rt.SizeDelta = CanvasSpace.Size;
-        rt.AnchoredPosition = Vector2.Zero;
-        root.AddComponent<Canvas>().SortOrder = sortOrder;
+        NodeBuild.MakeCanvas(root, sortOrder);
         return root;
     }
 
     /// <summary>A child node placed by its rect in the parent's lower-left based space (pivot at its centre).</summary>
-    public static Node CreateNode(Node parent, string name, Rect rect)
+    public static Node CreateNode(Node parent, string name, Rect rect) => NodeBuild.Place(parent, name, rect);
+
+    /// <summary>
+    /// The catalogue views are built from: the shipped layouts, injected through the container it was given
+    /// (set one with the test's container to wire the views' services).
+    /// </summary>
+    public ViewCatalogue Views { get; set; } = new();
+
+    /// <summary>Builds a shipped view on a canvas of its own, injected and switched on, as the game builds it.</summary>
+    public Node BuildView(ViewId id, int sortOrder = 0)
     {
-        var node = new Node(name, parent);
-        var rt = node.RectTransform;
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.Zero;
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = rect.Size;
-        rt.AnchoredPosition = rect.Center;
-        return node;
+        var canvas = CreateCanvas(id.Category + "Canvas", sortOrder);
+        return Views.Instantiate(id, canvas) ?? throw new InvalidOperationException($"No layout for view {id}");
     }
 
     /// <summary>Runs frames of <paramref name="seconds"/> each; the recorded drawing is the last frame's.</summary>

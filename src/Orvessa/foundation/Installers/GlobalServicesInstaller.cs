@@ -3,6 +3,7 @@ using Orvessa.Managers;
 using Orvessa.Managers.Analytics;
 using Orvessa.Managers.ExternalApis;
 using Orvessa.Managers.GameRewards;
+using Orvessa.UI;
 
 namespace Orvessa.Installers;
 
@@ -19,6 +20,7 @@ public static class GlobalServicesInstaller
         container.Bind<CameraManager>();
         container.Bind<PlanetUIManager>();
         container.Bind<UIViewExtendedManager>();
+        container.Bind<ViewCatalogue>();
         container.Bind<TrailUIManager>();
         container.Bind<ToastUIManager>();
         container.Bind<SharedUIManager>();

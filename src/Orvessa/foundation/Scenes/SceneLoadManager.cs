@@ -1,10 +1,10 @@
 using Orvessa.Engine;
-using Orvessa.Engine.Di;
 using Orvessa.Engine.Logging;
 using Orvessa.Engine.Scene;
 using Orvessa.Managers.Enums;
 using Orvessa.Managers.Planets;
 using Orvessa.SceneControllers;
+using Orvessa.UI;
 
 namespace Orvessa.Managers;
 
@@ -20,7 +20,7 @@ public class SceneLoadManager
     public const string LoadingSceneName = "LoadingScene";
 
     private readonly FrameLoop _loop;
-    private DiContainer? _container;
+    private ViewCatalogue? _views;
     private GameSceneManager? _gameSceneManager;
     private PlanetManager? _planetManager;
     private bool _scenesLoaded;
@@ -35,10 +35,10 @@ public class SceneLoadManager
         _loop = loop ?? throw new ArgumentNullException(nameof(loop));
         Loader = loop.Scenes;
         Loader.Injector = InjectScene;
-        Loader.Register(new SceneDefinition(LoadingSceneName, GameScenes.BuildLoadingScene));
-        Loader.Register(new SceneDefinition(SpaceSceneName, GameScenes.BuildSpaceScene));
-        Loader.Register(new SceneDefinition(PlanetSceneName, GameScenes.BuildPlanetScene));
-        Loader.Register(new SceneDefinition(SharedUISceneName, GameScenes.BuildSharedUIScene));
+        Loader.Register(new SceneDefinition(LoadingSceneName, root => GameScenes.BuildLoadingScene(root, Views)));
+        Loader.Register(new SceneDefinition(SpaceSceneName, root => GameScenes.BuildSpaceScene(root, Views)));
+        Loader.Register(new SceneDefinition(PlanetSceneName, root => GameScenes.BuildPlanetScene(root, Views)));
+        Loader.Register(new SceneDefinition(SharedUISceneName, root => GameScenes.BuildSharedUIScene(root, Views)));
     }
 
     /// <summary>The frame loop's scene manager: the game's scenes are ordinary scenes built in code.</summary>
@@ -47,11 +47,14 @@ public class SceneLoadManager
     public bool ScenesLoaded => _scenesLoaded;
 
     /// <summary>The loading screen while its scene is loaded.</summary>
-    public LoadingSceneController? LoadingScreen => Loader.GetScene(LoadingSceneName)?.Root.GetComponent<LoadingSceneController>();
+    public LoadingSceneController? LoadingScreen => Loader.GetScene(LoadingSceneName)?.Root.GetComponentInChildren<LoadingSceneController>();
 
-    public void Construct(DiContainer container, GameSceneManager gameSceneManager, PlanetManager planetManager)
+    /// <summary>The catalogue scenes are built from and injected through (a bare one until the container gives its own).</summary>
+    public ViewCatalogue Views => _views ??= new ViewCatalogue();
+
+    public void Construct(ViewCatalogue views, GameSceneManager gameSceneManager, PlanetManager planetManager)
     {
-        _container = container;
+        _views = views;
         _gameSceneManager = gameSceneManager;
         _planetManager = planetManager;
     }
@@ -152,17 +155,6 @@ public class SceneLoadManager
         completion.TrySetResult();
     }
 
-    private void InjectScene(Node root)
-    {
-        if (_container is null) return;
-        foreach (var component in Collect(root)) _container.Inject(component);
-    }
-
-    private static IEnumerable<Component> Collect(Node node)
-    {
-        foreach (var component in node.Components.ToArray()) yield return component;
-        foreach (var child in node.Children.ToArray())
-        foreach (var component in Collect(child))
-            yield return component;
-    }
+    // a scene is built inactive, so every component is injected before its creation hook runs
+    private void InjectScene(Node root) => _views?.Inject(root);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvessa.Engine.Di;
+using Orvessa.UI;
 using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
 using Orvessa.Engine.Text;
@@ -72,9 +73,8 @@ namespace Orvessa.UtilityComponents
         }
 
         /// <summary>The look used when the editor gives none: a bold label with an icon to its left.</summary>
-        public static NodeTemplate DefaultTemplate { get; } = new("FloatingText", _ =>
+        public static ViewTemplate DefaultTemplate { get; } = new(new ViewId("Pooled", "FloatingText"), node =>
         {
-            var node = new Node("FloatingText");
             node.RectTransform.SizeDelta = new Vector2(400f, 80f);
             var text = new Node("Text", node).AddComponent(new Label { FontSize = 48f, Alignment = TextAnchor.MiddleCenter, WordWrap = false });
             text.Node.RectTransform.Stretch();
@@ -84,7 +84,6 @@ namespace Orvessa.UtilityComponents
             var image = icon.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
             var group = node.AddComponent(new CanvasGroup { BlocksRaycasts = false });
             node.AddComponent(new FloatingText { Text = text, Image = image, CanvasGroup = group });
-            return node;
         });
     }
 }
@@ -104,7 +103,7 @@ namespace Orvessa.Managers
             _onCompleted = OnCompleted;
         }
 
-        public NodeTemplate Template { get; set; } = FloatingText.DefaultTemplate;
+        public ViewTemplate Template { get; set; } = FloatingText.DefaultTemplate;
         public IReadOnlyList<FloatingText> SpawnedTexts => _spawnedTexts;
 
         public void Construct(ObjectPoolManager objectPoolManager, GameSceneManager gameSceneManager)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvessa.Engine.Logging;
+using Orvessa.UI;
 using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
 using Orvessa.Engine.Tween;
@@ -31,7 +32,7 @@ namespace Orvessa.UtilityComponents
         // one reusable flight per icon place: a new trail makes no closures or paths once warmed
         private readonly List<Flight> _flights = new(CounterIconCount);
 
-        public NodeTemplate? ImageToSpawn { get; set; }
+        public ViewTemplate? ImageToSpawn { get; set; }
         public RectTransform? Target { get; set; }
         public TrailType Type { get; set; }
         public Ease Ease { get; set; } = Ease.InOutElastic;
@@ -173,13 +174,11 @@ namespace Orvessa.UtilityComponents
         }
 
         /// <summary>The look used when the editor gives none: the currency's icon.</summary>
-        public static NodeTemplate IconTemplate(string sprite) => new("TrailIcon_" + sprite, _ =>
+        public static ViewTemplate IconTemplate(string sprite) => new(new ViewId("Pooled", "TrailIcon_" + sprite), node =>
         {
-            var node = new Node("TrailIcon");
             node.RectTransform.SizeDelta = new Vector2(72f, 72f);
             node.AddComponent(new Image { SpriteName = sprite, PreserveAspect = true, RaycastTarget = false });
-            return node;
-        });
+        }, "TrailIcon");
     }
 
     /// <summary>Registers the trails among its children for the top bars to use.</summary>

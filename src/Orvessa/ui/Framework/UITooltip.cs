@@ -23,7 +23,7 @@ public enum TooltipTracking
     Static,
 }
 
-/// <summary>A small view shown next to its trigger, made from the database when it opens and destroyed once hidden.</summary>
+/// <summary>A small view shown next to its trigger, made by the view catalogue when it opens and destroyed once hidden.</summary>
 public class UITooltip : UIView
 {
     private bool _wasShown;
@@ -128,7 +128,7 @@ public class UITooltip : UIView
     }
 }
 
-/// <summary>Opens a tooltip of the database next to its node, by hover or by click.</summary>
+/// <summary>Opens a tooltip of the catalogue next to its node, by hover or by click.</summary>
 public class UITooltipTrigger : Component, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public string TooltipName { get; set; } = "";
@@ -145,6 +145,11 @@ public class UITooltipTrigger : Component, IPointerClickHandler, IPointerEnterHa
 
     public event Action<UITooltip>? TooltipShown;
 
+    /// <summary>Where the tooltip is made; set by injection or by the component that adds the trigger.</summary>
+    public ViewCatalogue? Catalogue { get; set; }
+
+    public void Construct(ViewCatalogue catalogue) => Catalogue = catalogue;
+
     /// <summary>The tooltip this trigger opened, while it lives.</summary>
     public UITooltip? Tooltip { get; private set; }
 
@@ -153,7 +158,8 @@ public class UITooltipTrigger : Component, IPointerClickHandler, IPointerEnterHa
     public void ShowTooltip()
     {
         if (IsTooltipOpen) return;
-        var tooltip = UIDatabase.CreateTooltip(TooltipName);
+        if (Catalogue is null) Orvessa.Engine.Logging.Log.Warning($"Tooltip {TooltipName} cannot be made");
+        var tooltip = Catalogue?.CreateTooltip(TooltipName);
         if (tooltip is null) return;
         Tooltip = tooltip;
         BeforeConfigure?.Invoke(tooltip);

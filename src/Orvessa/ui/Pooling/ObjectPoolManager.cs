@@ -1,28 +1,10 @@
 using System.Numerics;
 using Orvessa.Engine;
-using Orvessa.Engine.Di;
 using Orvessa.Engine.Logging;
 using Orvessa.Engine.Scene;
+using Orvessa.UI;
 
 namespace Orvessa.Managers.Pooling;
-
-/// <summary>
-/// What a pool makes copies of: a name and a builder. The builder gets the container (when there is one)
-/// so it can inject each component before adding it, as the views expect.
-/// </summary>
-public sealed class NodeTemplate
-{
-    public NodeTemplate(string name, Func<DiContainer?, Node> build)
-    {
-        Name = name;
-        Build = build ?? throw new ArgumentNullException(nameof(build));
-    }
-
-    public string Name { get; }
-    public Func<DiContainer?, Node> Build { get; }
-
-    public override string ToString() => Name;
-}
 
 public sealed class ObjectPoolContainer<T>
 {
@@ -120,9 +102,9 @@ public sealed class PooledObject : Component
 /// </summary>
 public class ObjectPoolManager
 {
-    private readonly Dictionary<NodeTemplate, ObjectPool<Node>> _prefabLookup = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ViewTemplate, ObjectPool<Node>> _prefabLookup = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Node, ObjectPool<Node>> _instanceLookup = new(ReferenceEqualityComparer.Instance);
-    private DiContainer? _diContainer;
+    private ViewCatalogue? _catalogue;
     private bool _dirty;
     private Action? _statusHook;
 
@@ -131,7 +113,8 @@ public class ObjectPoolManager
     /// <summary>Holds idle instances (optional).</summary>
     public Node? RootObject { get; set; }
 
-    public void Construct(DiContainer diContainer) => _diContainer = diContainer;
+    /// <summary>Instances are built (and injected) by the catalogue; without one they get no services.</summary>
+    public void Construct(ViewCatalogue catalogue) => _catalogue = catalogue;
 
     public void AttachTo(FrameLoop loop)
     {
@@ -140,18 +123,18 @@ public class ObjectPoolManager
         loop.Add(FramePhase.LateUpdate, nameof(ObjectPoolManager), _statusHook);
     }
 
-    public void WarmPool(NodeTemplate template, int size)
+    public void WarmPool(ViewTemplate template, int size)
     {
         if (_prefabLookup.TryGetValue(template, out var pool)) pool.Grow(size);
         else _prefabLookup[template] = CreatePool(template, size);
     }
 
-    public int PoolSize(NodeTemplate template) => _prefabLookup.TryGetValue(template, out var pool) ? pool.Count : 0;
-    public int UsedCount(NodeTemplate template) => _prefabLookup.TryGetValue(template, out var pool) ? pool.CountUsedItems : 0;
+    public int PoolSize(ViewTemplate template) => _prefabLookup.TryGetValue(template, out var pool) ? pool.Count : 0;
+    public int UsedCount(ViewTemplate template) => _prefabLookup.TryGetValue(template, out var pool) ? pool.CountUsedItems : 0;
 
-    public Node SpawnObject(NodeTemplate template) => SpawnObject(template, Vector2.Zero, 0f);
+    public Node SpawnObject(ViewTemplate template) => SpawnObject(template, Vector2.Zero, 0f);
 
-    public Node SpawnObject(NodeTemplate template, Vector2 position, float rotation)
+    public Node SpawnObject(ViewTemplate template, Vector2 position, float rotation)
     {
         var (node, pool) = Take(template);
         node.RectTransform.Position = position;
@@ -159,7 +142,7 @@ public class ObjectPoolManager
         return Activate(node, pool);
     }
 
-    public Node SpawnObject(NodeTemplate template, Node parent, bool worldPositionStays)
+    public Node SpawnObject(ViewTemplate template, Node parent, bool worldPositionStays)
     {
         var (node, pool) = Take(template);
         var world = node.RectTransform.Position;
@@ -168,9 +151,9 @@ public class ObjectPoolManager
         return Activate(node, pool);
     }
 
-    public T? SpawnObject<T>(NodeTemplate template) where T : class => SpawnObject(template).GetComponent<T>();
-    public T? SpawnObject<T>(NodeTemplate template, Vector2 position, float rotation) where T : class => SpawnObject(template, position, rotation).GetComponent<T>();
-    public T? SpawnObject<T>(NodeTemplate template, Node parent, bool worldPositionStays) where T : class => SpawnObject(template, parent, worldPositionStays).GetComponent<T>();
+    public T? SpawnObject<T>(ViewTemplate template) where T : class => SpawnObject(template).GetComponent<T>();
+    public T? SpawnObject<T>(ViewTemplate template, Vector2 position, float rotation) where T : class => SpawnObject(template, position, rotation).GetComponent<T>();
+    public T? SpawnObject<T>(ViewTemplate template, Node parent, bool worldPositionStays) where T : class => SpawnObject(template, parent, worldPositionStays).GetComponent<T>();
 
     public void ReleaseObject(Node instance)
     {
@@ -192,7 +175,7 @@ public class ObjectPoolManager
         if (pool?.Forget(instance) == true) _dirty = true;
     }
 
-    private (Node Node, ObjectPool<Node> Pool) Take(NodeTemplate template)
+    private (Node Node, ObjectPool<Node> Pool) Take(ViewTemplate template)
     {
         if (!_prefabLookup.TryGetValue(template, out var pool))
         {
@@ -211,13 +194,13 @@ public class ObjectPoolManager
         return node;
     }
 
-    private ObjectPool<Node> CreatePool(NodeTemplate template, int size)
+    private ObjectPool<Node> CreatePool(ViewTemplate template, int size)
     {
         ObjectPool<Node>? created = null;
         created = new ObjectPool<Node>(() =>
         {
-            var node = template.Build(_diContainer);
-            node.SetActive(false);
+            // built and injected inactive: its creation hooks run at its first spawn
+            var node = (_catalogue ?? Detached).Instantiate(template, null, activate: false);
             var marker = node.GetComponent<PooledObject>() ?? node.AddComponent<PooledObject>();
             marker.Manager = this;
             marker.Pool = created;
@@ -227,6 +210,8 @@ public class ObjectPoolManager
         created.Grow(size);
         return created;
     }
+
+    private static readonly ViewCatalogue Detached = ViewCatalogue.Of([]);
 
     private void LogPoolStatus()
     {

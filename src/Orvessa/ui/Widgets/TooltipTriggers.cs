@@ -48,9 +48,13 @@ public abstract class TooltipTriggerBase : Component
 
     public MobileUITooltipTrigger? Trigger => UiTooltipTrigger;
 
+    private ViewCatalogue? _catalogue;
+
+    public void Construct(ViewCatalogue catalogue) => _catalogue = catalogue;
+
     protected internal override void OnCreated()
     {
-        if (!UIDatabase.HasTooltip(TooltipName))
+        if (_catalogue?.HasTooltip(TooltipName) != true)
         {
             Log.Warning($"Tooltip with name {TooltipName} does not exists");
             return;
@@ -70,6 +74,7 @@ public abstract class TooltipTriggerBase : Component
             PositionMode = PositionMode,
             PositionOffset = PositionOffset,
             TrackingMode = Tracking,
+            Catalogue = _catalogue,
         });
         UiTooltipTrigger.BeforeConfigure += Configure;
         UiTooltipTrigger.TooltipShown += Shown;

@@ -11,6 +11,10 @@ namespace Orvessa.Managers
         public SoundEffect? YesClickSoundEffect { get; set; }
         public SoundEffect? NoClickSoundEffect { get; set; }
 
+        private ViewCatalogue? _catalogue;
+
+        public void Construct(ViewCatalogue catalogue) => _catalogue = catalogue;
+
         /// <summary><paramref name="header"/> and <paramref name="description"/> are translation keys.</summary>
         public void ShowConfirmationPopup(string header, string description, Action? onConfirm, Action? onCancel)
         {
@@ -26,14 +30,14 @@ namespace Orvessa.Managers
                 onCancel?.Invoke();
             }
 
-            Popups.ConfirmationPopup.Show(header, description, Yes, No);
+            Popups.ConfirmationPopup.Show(_catalogue, header, description, Yes, No);
         }
     }
 }
 
 namespace Orvessa.Popups
 {
-    /// <summary>The confirmation popup of the framework's database: four labels and a yes and a no button.</summary>
+    /// <summary>The confirmation popup of the view catalogue: four labels and a yes and a no button.</summary>
     public class ConfirmationPopup
     {
         public const string ConfirmationPopupName = "ConfirmationPopup";
@@ -42,16 +46,16 @@ namespace Orvessa.Popups
 
         private readonly UIPopup? _popup;
 
-        public ConfirmationPopup()
+        public ConfirmationPopup(ViewCatalogue? catalogue)
         {
-            _popup = UIPopup.GetPopup(ConfirmationPopupName);
+            _popup = catalogue?.CreatePopup(ConfirmationPopupName);
         }
 
         public UIPopup? Popup => _popup;
 
-        public static ConfirmationPopup Show(string header, string description, Action? onConfirm, Action? onCancel)
+        public static ConfirmationPopup Show(ViewCatalogue? catalogue, string header, string description, Action? onConfirm, Action? onCancel)
         {
-            var popup = new ConfirmationPopup();
+            var popup = new ConfirmationPopup(catalogue);
             popup.Setup(header, description, onConfirm, onCancel);
             popup._popup?.Show();
             return popup;

@@ -16,23 +16,23 @@ public static class SimulatedAdOverlayLayout
     /// <param name="inject">injects each component before it is added, so its hooks see their services</param>
     public static SimulatedAdOverlayView Build(Node parent, Action<object>? inject = null)
     {
-        var root = SceneBuild.Full(parent, NodeName);
-        var panel = SceneBuild.Full(root, "Panel");
+        var root = NodeBuild.Full(parent, NodeName);
+        var panel = NodeBuild.Full(root, "Panel");
         // the shade takes every press, so nothing behind the ad reacts
-        SceneBuild.AddImage(panel, null, Shade, raycast: true);
+        NodeBuild.AddImage(panel, null, Shade, raycast: true);
 
-        var frame = SceneBuild.Place(panel, "AdFrame", new Rect(90, 560, 900, 900));
-        SceneBuild.AddImage(frame, "popup_panel").Type = ImageType.Sliced;
-        var title = SceneBuild.Text(frame, "Title", new Rect(60, 770, 780, 90), 56f);
-        SceneBuild.Sprite(frame, "Picture", "chest_crystals", new Rect(300, 390, 300, 300));
-        var message = SceneBuild.Text(frame, "Message", new Rect(60, 230, 780, 140), 40f);
+        var frame = NodeBuild.Place(panel, "AdFrame", new Rect(90, 560, 900, 900));
+        NodeBuild.AddImage(frame, "popup_panel").Type = ImageType.Sliced;
+        var title = NodeBuild.Text(frame, "Title", new Rect(60, 770, 780, 90), 56f);
+        NodeBuild.Sprite(frame, "Picture", "chest_crystals", new Rect(300, 390, 300, 300));
+        var message = NodeBuild.Text(frame, "Message", new Rect(60, 230, 780, 140), 40f);
         message.WordWrap = true;
-        var countdown = SceneBuild.Text(frame, "Countdown", new Rect(60, 110, 780, 90), 52f, colour: new Color(1f, 0.85f, 0.3f, 1f));
+        var countdown = NodeBuild.Text(frame, "Countdown", new Rect(60, 110, 780, 90), 52f, colour: new Color(1f, 0.85f, 0.3f, 1f));
 
-        var close = SceneBuild.Place(panel, "CloseButton", new Rect(900, 1740, 130, 130));
-        var closeImage = SceneBuild.AddImage(close, "close_icon", raycast: true);
+        var close = NodeBuild.Place(panel, "CloseButton", new Rect(900, 1740, 130, 130));
+        var closeImage = NodeBuild.AddImage(close, "close_icon", raycast: true);
         close.AddComponent(new Button { TargetGraphic = closeImage });
-        var hint = SceneBuild.Text(panel, "CloseHint", new Rect(240, 1760, 640, 90), 34f, TextAnchor.MiddleRight);
+        var hint = NodeBuild.Text(panel, "CloseHint", new Rect(240, 1760, 640, 90), 34f, TextAnchor.MiddleRight);
         panel.SetActive(false);
 
         var view = new SimulatedAdOverlayView

@@ -14,8 +14,8 @@ public static class WatchRewardedVideoAdButtonLayout
     /// <param name="inject">injects each component before it is added, so its hooks see their services</param>
     public static WatchRewardedVideoAdButton Build(Node parent, Rect rect, Action<object>? inject = null, string name = NodeName)
     {
-        var node = SceneBuild.Place(parent, name, rect);
-        var background = SceneBuild.AddImage(node, "button_green", raycast: true);
+        var node = NodeBuild.Place(parent, name, rect);
+        var background = NodeBuild.AddImage(node, "button_green", raycast: true);
         background.Type = ImageType.Sliced;
         var button = new Button { TargetGraphic = background };
         node.AddComponent(button);
@@ -23,12 +23,12 @@ public static class WatchRewardedVideoAdButtonLayout
         var h = rect.Size.Y;
         var w = rect.Size.X;
         var icon = MathF.Min(72f, h * 0.6f);
-        SceneBuild.Sprite(node, "Icon", "watch_ad_icon", new Rect(h * 0.25f, (h - icon) / 2f, icon, icon));
+        NodeBuild.Sprite(node, "Icon", "watch_ad_icon", new Rect(h * 0.25f, (h - icon) / 2f, icon, icon));
         var left = h * 0.25f + icon + 12f;
-        var text = SceneBuild.Text(node, "Text", new Rect(left, 0, MathF.Max(0, w - left - 24f), h), MathF.Min(44f, h * 0.42f));
+        var text = NodeBuild.Text(node, "Text", new Rect(left, 0, MathF.Max(0, w - left - 24f), h), MathF.Min(44f, h * 0.42f));
 
         var markSize = MathF.Min(64f, h * 0.55f);
-        var mark = SceneBuild.Sprite(node, "TicketMark", "ad_tickets_icon", new Rect(w - markSize * 0.7f, h - markSize * 0.7f, markSize, markSize)).Node;
+        var mark = NodeBuild.Sprite(node, "TicketMark", "ad_tickets_icon", new Rect(w - markSize * 0.7f, h - markSize * 0.7f, markSize, markSize)).Node;
         mark.SetActive(false);
 
         var view = new WatchRewardedVideoAdButton { Button = button, Text = text, TicketMark = mark };

@@ -1,15 +1,11 @@
 using Orvessa.Config;
-using Orvessa.Engine.Input;
 using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
 using Orvessa.Engine.Text;
-using Orvessa.Extensions;
 using Orvessa.Managers;
 using Orvessa.Managers.Enums;
 using Orvessa.Managers.Planets;
-using Orvessa.Signals;
 using Orvessa.UI;
-using Orvessa.UtilityComponents;
 
 namespace Orvessa.SceneControllers;
 
@@ -76,55 +72,4 @@ public sealed class PlanetSceneView : Component, ISceneViewController
     {
         if (image is not null) image.SpriteName = sprite;
     }
-}
-
-/// <summary>The space map: the twelve planets, the locked ones dimmed.</summary>
-public sealed class SpaceSceneView : Component, ISceneViewController
-{
-    public static readonly Color LockedTint = new(0.35f, 0.38f, 0.5f, 0.7f);
-
-    private PlanetManager? _planets;
-
-    public Image[] PlanetDiscs { get; set; } = [];
-
-    public void Construct(PlanetManager planets) => _planets = planets;
-
-    public void Setup()
-    {
-        for (var i = 0; i < PlanetDiscs.Length; i++)
-        {
-            var unlocked = _planets?.GetPlanet((PlanetType)i)?.Unlocked == true;
-            PlanetDiscs[i].Color = unlocked ? Color.White : LockedTint;
-        }
-    }
-}
-
-/// <summary>The nodes of the shared interface the shell's services are given.</summary>
-public sealed class SharedUIHosts
-{
-    /// <summary>The bottom bar's items: id, idle sprite and label key.</summary>
-    public static readonly (string Id, string Sprite, string LabelKey)[] NavItems =
-    [
-        ("home", "nav_home_active", "navigation:home"),
-        ("research", "nav_research", "navigation:research"),
-        ("crafting", "nav_crafting", "navigation:crafting"),
-        ("astronauts", "nav_astronauts", "navigation:astronauts"),
-        ("shop", "nav_shop", "navigation:shop"),
-    ];
-
-    public Node CashIcon { get; set; } = null!;
-    public Label CashText { get; set; } = null!;
-    public Node CrystalsIcon { get; set; } = null!;
-    public Label CrystalsText { get; set; } = null!;
-    public Button[] NavButtons { get; } = new Button[NavItems.Length];
-    public Image[] NavIcons { get; } = new Image[NavItems.Length];
-    public Label[] NavLabels { get; } = new Label[NavItems.Length];
-    public Node FloatingTextRoot { get; set; } = null!;
-    public Node Trails { get; set; } = null!;
-    public CanvasGroup ToastGroup { get; set; } = null!;
-    public Label ToastText { get; set; } = null!;
-    public Node SaveNotice { get; set; } = null!;
-    public Label SaveNoticeText { get; set; } = null!;
-    public Node PopupRoot { get; set; } = null!;
-    public Node TooltipRoot { get; set; } = null!;
 }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Orvessa.Engine.Render;
-using Orvessa.Engine.Scene;
 using Orvessa.Engine.Text;
 
-namespace Orvessa.Managers;
+namespace Orvessa.Engine.Scene;
 
-/// <summary>Small helpers for scenes built in code: canvases, placed nodes, images and labels.</summary>
-public static class SceneBuild
+/// <summary>
+/// Small helpers for interfaces built in code: canvases, placed nodes, images and labels. Layouts of the
+/// game and the test host use the same ones, so a test builds exactly what the game shows.
+/// </summary>
+public static class NodeBuild
 {
     /// <summary>Turns a scene root into a full canvas (lower-left at the origin) with its sort order.</summary>
     public static Canvas MakeCanvas(Node root, int sortOrder)
@@ -29,9 +31,11 @@ public static class SceneBuild
     }
 
     /// <summary>A child placed by its rect in the parent's lower-left based space.</summary>
-    public static Node Place(Node parent, string name, Rect rect)
+    public static Node Place(Node parent, string name, Rect rect) => Place(new Node(name, parent), rect);
+
+    /// <summary>Places a node by its rect in its parent's lower-left based space (pivot at its centre).</summary>
+    public static Node Place(Node node, Rect rect)
     {
-        var node = new Node(name, parent);
         var rt = node.RectTransform;
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = Vector2.Zero;
