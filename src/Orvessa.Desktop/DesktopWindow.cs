@@ -134,8 +134,18 @@ internal sealed class DesktopWindow : IDisposable
         var inside = Raylib.IsCursorOnScreen();
         // the window counts y downwards, the canvas upwards
         var canvas = new Vector2((mouse.X - box.X) / box.Width * CanvasWidth, (1f - (mouse.Y - box.Y) / box.Height) * CanvasHeight);
-        Pointer.Current.Update(canvas, Raylib.IsMouseButtonDown(MouseButton.Left), inside);
+        // a wheel notch towards the player moves the content up, as a finger swiping up
+        var wheel = Raylib.GetMouseWheelMoveV();
+        Pointer.Current.Update(canvas, Raylib.IsMouseButtonDown(MouseButton.Left), inside, -wheel * WheelStep);
+
+        var keyboard = KeyboardText.Current;
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) keyboard.Type(c);
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) keyboard.Backspace();
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) keyboard.Enter();
     }
+
+    /// <summary>Canvas units one wheel notch scrolls.</summary>
+    private const float WheelStep = 120f;
 
     /// <summary>Focus and minimise changes reach the game as focus and pause; the first reading is the starting state.</summary>
     private void PollApplicationEvents(ApplicationEventsManager events)
