@@ -119,8 +119,9 @@ internal sealed class RaylibRenderer(AtlasTextures textures, RaylibGlyphMetrics 
         if (silhouette && !BeginSilhouette()) return;
         var colour = ToRay(tint);
         Rlgl.CheckRenderBatchLimit(3 * (points.Length - 2));
-        Rlgl.SetTexture(texture.Id);
+        // a new primitive mode starts a draw on the default texture: bind the page after it
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         for (var i = 1; i + 1 < points.Length; i++)
         {
@@ -136,6 +137,8 @@ internal sealed class RaylibRenderer(AtlasTextures textures, RaylibGlyphMetrics 
         }
 
         Rlgl.End();
+        // the next quad of the same page would otherwise join a draw on the default texture
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         if (silhouette) Raylib.EndShaderMode();
     }
