@@ -208,10 +208,14 @@ internal sealed class DesktopWindow : IDisposable
         var inside = Raylib.IsCursorOnScreen();
         // the window counts y downwards, the canvas upwards
         var canvas = new Vector2((mouse.X - box.X) / box.Width * CanvasWidth, (1f - (mouse.Y - box.Y) / box.Height) * CanvasHeight);
-        // a wheel notch moves the content as far as a short swipe; turning it down moves the content up
+        // a wheel notch towards the player moves the content up, as a finger swiping up
         var wheel = Raylib.GetMouseWheelMoveV();
-        var scroll = new Vector2(-wheel.X, -wheel.Y) * WheelStep;
-        Pointer.Current.Update(canvas, Raylib.IsMouseButtonDown(MouseButton.Left), inside, inside ? scroll : Vector2.Zero);
+        Pointer.Current.Update(canvas, Raylib.IsMouseButtonDown(MouseButton.Left), inside, inside ? -wheel * WheelStep : Vector2.Zero);
+
+        var keyboard = KeyboardText.Current;
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) keyboard.Type(c);
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) keyboard.Backspace();
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) keyboard.Enter();
     }
 
     /// <summary>Focus and minimise changes reach the game as focus and pause; the first reading is the starting state.</summary>

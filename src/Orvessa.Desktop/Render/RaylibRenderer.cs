@@ -15,6 +15,38 @@ namespace Orvessa.Desktop.Render;
 internal sealed class RaylibRenderer(AtlasTextures textures, RaylibGlyphMetrics glyphs, int canvasHeight) : IRenderer
 {
     private readonly List<Rectangle> _scissors = [];
+    private Shader? _silhouette;
+
+    // the default vertex stage of raylib; the fragment stage keeps the sprite's alpha and drops its colours
+    private const string SilhouetteVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        uniform mat4 mvp;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string SilhouetteFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float alpha = texture(texture0, fragTexCoord).a;
+            finalColor = vec4(fragColor.rgb, fragColor.a * alpha) * colDiffuse;
+        }
+        """;
 
     public ISpriteAtlas Atlas => textures.Atlas;
 
@@ -60,6 +92,75 @@ internal sealed class RaylibRenderer(AtlasTextures textures, RaylibGlyphMetrics 
         if (flipX) source.Width = -source.Width;
         if (flipY) source.Height = -source.Height;
         Raylib.DrawTexturePro(texture, source, dest, origin, -transform.Rotation, colour);
+    }
+
+    public void DrawSpriteSilhouette(string spriteName, in SpriteTransform transform, Rect uv, EngineColor color)
+    {
+        if (color.A <= 0 || !BeginSilhouette()) return;
+        DrawSprite(spriteName, transform, uv, color);
+        Raylib.EndShaderMode();
+    }
+
+    private bool BeginSilhouette()
+    {
+        // made on first use: the shader needs the window's context
+        _silhouette ??= Raylib.LoadShaderFromMemory(SilhouetteVertex, SilhouetteFragment);
+        if (!Raylib.IsShaderValid(_silhouette.Value)) return false;
+        Raylib.BeginShaderMode(_silhouette.Value);
+        return true;
+    }
+
+    public void DrawSpriteFan(string spriteName, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, EngineColor tint, bool silhouette)
+    {
+        if (points.Length < 3 || uvs.Length < points.Length || tint.A <= 0) return;
+        if (!textures.TryGet(spriteName, out var sprite, out var texture)) return;
+        if (silhouette && !BeginSilhouette()) return;
+        var colour = ToRay(tint);
+        Rlgl.CheckRenderBatchLimit(3 * (points.Length - 2));
+        // a new primitive mode starts a draw on the default texture: bind the page after it
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        for (var i = 1; i + 1 < points.Length; i++)
+        {
+            var a = Flip(points[0]);
+            var b = Flip(points[i]);
+            var c = Flip(points[i + 1]);
+            // raylib keeps triangles wound counter-clockwise on its y-down target
+            var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+            var (j, k) = cross > 0 ? (i + 1, i) : (i, i + 1);
+            FanVertex(points[0], uvs[0], sprite, texture);
+            FanVertex(points[j], uvs[j], sprite, texture);
+            FanVertex(points[k], uvs[k], sprite, texture);
+        }
+
+        Rlgl.End();
+        // the next quad of the same page would otherwise join a draw on the default texture
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        if (silhouette) Raylib.EndShaderMode();
+    }
+
+    private void FanVertex(Vector2 point, Vector2 uv, SpriteInfo sprite, Texture2D texture)
+    {
+        // uv (0, 0) is the sprite's lower-left; the page stores rows from the top
+        Rlgl.TexCoord2f((sprite.X + uv.X * sprite.Width) / texture.Width, (sprite.Y + (1 - uv.Y) * sprite.Height) / texture.Height);
+        var p = Flip(point);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    public void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, EngineColor color, bool closed)
+    {
+        if (points.Length < 2 || thickness <= 0 || color.A <= 0) return;
+        var colour = ToRay(color);
+        var segments = closed ? points.Length : points.Length - 1;
+        for (var i = 0; i < segments; i++)
+            Raylib.DrawLineEx(Flip(points[i]), Flip(points[(i + 1) % points.Length]), thickness, colour);
+        // round joints so thick bends have no notches
+        if (thickness < 3f) return;
+        var first = closed ? 0 : 1;
+        var last = closed ? points.Length : points.Length - 1;
+        for (var i = first; i < last; i++) Raylib.DrawCircleV(Flip(points[i]), thickness / 2f, colour);
     }
 
     public void FillRect(Rect rect, EngineColor color)

@@ -21,10 +21,11 @@ public class InputTests
         public void OnPointerExit(PointerEventData data) => Events.Add("exit");
     }
 
+    // boxes that catch the pointer on purpose (a plain picture would not)
     private static Node Box(Node parent, string name, Rect rect)
     {
         var node = UiTestHost.CreateNode(parent, name, rect);
-        node.AddComponent<Image>();
+        node.AddComponent<Image>().RaycastTarget = true;
         return node;
     }
 

@@ -39,13 +39,27 @@ public abstract class Selectable : Component
     }
 }
 
-/// <summary>Fires OnClick when clicked while interactable, and OnDisabledClick when clicked while not.</summary>
-public class Button : Selectable, IPointerClickHandler
+/// <summary>
+/// Fires OnClick when clicked while interactable, and OnDisabledClick when clicked while not. The press
+/// and the release are told apart from the click (a held button repeats through them).
+/// </summary>
+public class Button : Selectable, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
 {
+    private bool _held;
+
     public UiEvent OnClick { get; } = new();
 
     /// <summary>A click on the button while it cannot be used (locked features explain themselves on it).</summary>
     public UiEvent OnDisabledClick { get; } = new();
+
+    /// <summary>The pointer went down on the button while it was interactable.</summary>
+    public UiEvent OnPointerDownEvent { get; } = new();
+
+    /// <summary>The press that went down here ended: released, dragged away into a scroll, or the button went away.</summary>
+    public UiEvent OnPointerUpEvent { get; } = new();
+
+    /// <summary>Between a press and its release.</summary>
+    public bool IsHeld => _held;
 
     public void OnPointerClick(PointerEventData data)
     {
@@ -55,6 +69,28 @@ public class Button : Selectable, IPointerClickHandler
 
     /// <summary>Clicks the button as the pointer would.</summary>
     public void Click() => OnPointerClick(null!);
+
+    public void OnPointerDown(PointerEventData data)
+    {
+        if (!IsInteractable()) return;
+        _held = true;
+        OnPointerDownEvent.Invoke();
+    }
+
+    public void OnPointerUp(PointerEventData data) => EndHold();
+
+    protected internal override void OnDisable()
+    {
+        // a press never outlives the button: what holds on to it is told it ended
+        EndHold();
+    }
+
+    private void EndHold()
+    {
+        if (!_held) return;
+        _held = false;
+        OnPointerUpEvent.Invoke();
+    }
 }
 
 /// <summary>An on/off switch; in a group, one member is on at a time.</summary>

@@ -25,52 +25,72 @@ public sealed class PointerEventData
     public Node? PressTarget { get; internal set; }
 }
 
-public interface IPointerDownHandler
+/// <summary>Any component that reacts to the pointer; an image on its node catches the pointer by default.</summary>
+public interface IPointerHandler
+{
+}
+
+/// <summary>A handler that only takes the pointer at times (a slider while the player may move it).</summary>
+public interface IOptionalPointerHandler
+{
+    bool AcceptsPointer { get; }
+}
+
+/// <summary>
+/// Told of every press that lands on the node or anywhere below it, even when a control down there
+/// handles the press (a scrolling strip stops its own movement at the player's touch).
+/// </summary>
+public interface IPressInsideHandler : IPointerHandler
+{
+    void OnPressInside(PointerEventData data);
+}
+
+public interface IPointerDownHandler : IPointerHandler
 {
     void OnPointerDown(PointerEventData data);
 }
 
-public interface IPointerUpHandler
+public interface IPointerUpHandler : IPointerHandler
 {
     void OnPointerUp(PointerEventData data);
 }
 
-public interface IPointerClickHandler
+public interface IPointerClickHandler : IPointerHandler
 {
     void OnPointerClick(PointerEventData data);
 }
 
-public interface IPointerEnterHandler
+public interface IPointerEnterHandler : IPointerHandler
 {
     void OnPointerEnter(PointerEventData data);
 }
 
-public interface IPointerExitHandler
+public interface IPointerExitHandler : IPointerHandler
 {
     void OnPointerExit(PointerEventData data);
 }
 
-public interface IBeginDragHandler
+public interface IBeginDragHandler : IPointerHandler
 {
     void OnBeginDrag(PointerEventData data);
 }
 
-public interface IDragHandler
+public interface IDragHandler : IPointerHandler
 {
     void OnDrag(PointerEventData data);
 }
 
-public interface IEndDragHandler
+public interface IEndDragHandler : IPointerHandler
 {
     void OnEndDrag(PointerEventData data);
 }
 
-public interface IDropHandler
+public interface IDropHandler : IPointerHandler
 {
     void OnDrop(PointerEventData data);
 }
 
-public interface IScrollHandler
+public interface IScrollHandler : IPointerHandler
 {
     void OnScroll(PointerEventData data);
 }

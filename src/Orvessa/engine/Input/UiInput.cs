@@ -51,7 +51,13 @@ public sealed class UiInput
     {
         results.Clear();
         CanvasOrder.Collect(_tree, _canvases);
-        for (var c = _canvases.Count - 1; c >= 0; c--) Raycast(_canvases[c].Node, point, results, true);
+        for (var c = _canvases.Count - 1; c >= 0; c--)
+        {
+            var root = _canvases[c].Node;
+            // a canvas inside another is hit only inside the masks above it
+            if (root.Parent is not null && !RectMask.PassesMasks(root.Parent, point)) continue;
+            Raycast(root, point, results, true);
+        }
     }
 
     /// <summary>The top-most node under <paramref name="point"/>, or null.</summary>
@@ -65,21 +71,20 @@ public sealed class UiInput
     {
         if (!node.ActiveInHierarchy) return;
         if (!isCanvasRoot && CanvasOrder.StartsCanvas(node)) return;
-        var children = node.Children;
-        for (var i = children.Count - 1; i >= 0; i--) Raycast(children[i], point, results, false);
-        if (IsHit(node, point)) results.Add(node);
-    }
-
-    private static bool IsHit(Node node, Vector2 point)
-    {
         var components = node.Components;
         var catches = false;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Graphic { RaycastTarget: true } graphic && graphic.IsActiveAndEnabled) { catches = true; break; }
-        return catches
-               && node.RectTransform.ContainsWorldPoint(point)
-               && RectMask.PassesMasks(node, point)
-               && CanvasGroup.EffectiveBlocksRaycasts(node);
+        {
+            var component = components[i];
+            if (!component.IsActiveAndEnabled) continue;
+            // nothing under a mask is hit outside it: the whole subtree is passed over
+            if (component is RectMask && !node.RectTransform.ContainsWorldPoint(point)) return;
+            if (component is Graphic graphic && graphic.RaycastTarget) catches = true;
+        }
+
+        var children = node.Children;
+        for (var i = children.Count - 1; i >= 0; i--) Raycast(children[i], point, results, false);
+        if (catches && node.RectTransform.ContainsWorldPoint(point) && CanvasGroup.EffectiveBlocksRaycasts(node)) results.Add(node);
     }
 
     /// <summary>The first handler of the kind on the node or up from it.</summary>
@@ -100,11 +105,13 @@ public sealed class UiInput
         {
             var components = n.Components;
             for (var i = 0; i < components.Count; i++)
-                if (components[i] is T && components[i].IsActiveAndEnabled) return n;
+                if (components[i] is T && components[i].IsActiveAndEnabled && Accepts(components[i])) return n;
         }
 
         return null;
     }
+
+    internal static bool Accepts(object component) => component is not IOptionalPointerHandler optional || optional.AcceptsPointer;
 
     // every handler of the kind on the node hears the event, as on the phone engine
     private void Execute<T>(Node? node, Action<T, PointerEventData> send) where T : class
@@ -113,7 +120,7 @@ public sealed class UiInput
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is T handler && components[i].IsActiveAndEnabled)
+            if (components[i] is T handler && components[i].IsActiveAndEnabled && Accepts(handler))
             {
                 try
                 {
@@ -137,6 +144,7 @@ public sealed class UiInput
     private static readonly Action<IEndDragHandler, PointerEventData> SendEndDrag = (h, d) => h.OnEndDrag(d);
     private static readonly Action<IDropHandler, PointerEventData> SendDrop = (h, d) => h.OnDrop(d);
     private static readonly Action<IScrollHandler, PointerEventData> SendScroll = (h, d) => h.OnScroll(d);
+    private static readonly Action<IPressInsideHandler, PointerEventData> SendPressInside = (h, d) => h.OnPressInside(d);
 
     public void Focus(TextField? field)
     {
@@ -200,6 +208,7 @@ public sealed class UiInput
         _pressUp = FindHandlerNode<IPointerUpHandler>(top);
         // a press anywhere but on the focused field ends its editing
         if (FocusedField is not null && _clickTarget != FocusedField.Node) Focus(null);
+        for (var n = top; n is not null; n = n.Parent) Execute(n, SendPressInside);
         Execute(FindHandlerNode<IPointerDownHandler>(top), SendDown);
     }
 

@@ -29,11 +29,26 @@ public interface IRenderer
     /// </summary>
     void DrawSprite(string spriteName, in SpriteTransform transform, Rect uv, Color tint);
 
+    /// <summary>
+    /// The sprite's shape in one flat colour: every pixel takes <paramref name="color"/>, its alpha times the
+    /// sprite's own (a white flash over a picture).
+    /// </summary>
+    void DrawSpriteSilhouette(string spriteName, in SpriteTransform transform, Rect uv, Color color);
+
+    /// <summary>
+    /// A convex part of a sprite as a triangle fan: <paramref name="points"/> on the canvas, the first the hub,
+    /// each with its place on the sprite in <paramref name="uvs"/> (0..1, lower-left origin). Radial fills use it.
+    /// </summary>
+    void DrawSpriteFan(string spriteName, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint, bool silhouette);
+
     void FillRect(Rect rect, Color color);
 
     void FillRoundedRect(Rect rect, float radius, Color color);
 
     void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
+
+    /// <summary>Connected segments through the points, with filled joints; closed joins the last to the first.</summary>
+    void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed);
 
     /// <summary>
     /// Glyphs of one colour and size; <paramref name="fontSize"/> is already the size on the canvas and

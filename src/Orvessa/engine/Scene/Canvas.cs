@@ -88,6 +88,26 @@ public sealed class RectMask : Component
 
         return true;
     }
+
+    /// <summary>
+    /// The intersection of the masks on <paramref name="node"/> and above it (canvas units);
+    /// false when no mask is in force there.
+    /// </summary>
+    public static bool TryGetClip(Node node, out Rect clip)
+    {
+        clip = default;
+        var any = false;
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            var mask = n.GetComponent<RectMask>();
+            if (mask is null || !mask.IsActiveAndEnabled) continue;
+            var rect = n.RectTransform.WorldRect;
+            clip = any ? Render.SceneRenderer.Intersect(clip, rect) : rect;
+            any = true;
+        }
+
+        return any;
+    }
 }
 
 /// <summary>The logical canvas and its letter-boxed place in the window.</summary>

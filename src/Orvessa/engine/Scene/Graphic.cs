@@ -21,8 +21,36 @@ public abstract class Graphic : Component
         set => _color = _color with { A = value };
     }
 
-    /// <summary>Whether the pointer hits it (a transparent graphic can still catch clicks).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    private bool? _raycastTarget;
+
+    /// <summary>
+    /// Whether the pointer hits it (a transparent graphic can still catch clicks). Unless set, only a
+    /// graphic that is the face of something the pointer acts on catches it (see <see cref="CatchesByDefault"/>),
+    /// so icons, texts and decorations never stand between the player and the control under them.
+    /// </summary>
+    public bool RaycastTarget
+    {
+        get => _raycastTarget ?? CatchesByDefault();
+        set => _raycastTarget = value;
+    }
+
+    /// <summary>Forgets a set <see cref="RaycastTarget"/>: the graphic decides by its node again.</summary>
+    public void ResetRaycastTarget() => _raycastTarget = null;
+
+    /// <summary>Images catch the pointer on a node with a pointer handler (a button, a scroll view, a drag target); texts never.</summary>
+    protected virtual bool CatchesByDefault() => false;
+
+    /// <summary>Whether the node has a component that reacts to the pointer.</summary>
+    protected bool NodeHandlesPointer()
+    {
+        var components = Node.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Input.IPointerHandler && components[i].IsActiveAndEnabled && Input.UiInput.Accepts(components[i])) return true;
+        return false;
+    }
+
+    /// <summary>Whether it may draw beyond its node's rect (a line through points): it is then never culled by its rect.</summary>
+    protected internal virtual bool DrawsOutsideRect => false;
 
     /// <summary>Draws the graphic; <see cref="DrawContext.Alpha"/> is the alpha of the groups above.</summary>
     protected internal abstract void Draw(DrawContext context);

@@ -123,6 +123,7 @@ public class Node
         if (Parent is null) tree?.DetachRoot(this);
         else Parent._children.Remove(this);
         Parent = parent;
+        RectTransform.Invalidate();
         if (parent is not null)
         {
             parent._children.Add(this);

@@ -18,41 +18,123 @@ public sealed class RectTransform
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _sizeDelta = new(100f, 100f);
 
+    private Vector2 _anchoredPosition;
+    private Vector3 _localScale = Vector3.One;
+    private float _rotation;
+
+    // Sizes and world matrices are kept until any transform anywhere changes: a frame that moves nothing
+    // computes nothing, and one that moves something computes each node once, from its parent's.
+    private static int s_version;
+    private int _cacheVersion = -1;
+    private CacheParts _cached;
+    private Vector2 _size;
+    private Matrix3x2 _world;
+    private Matrix3x2 _inverse;
+    private bool _invertible;
+    private Rect _worldRect;
+    private float _worldRotation;
+    private Vector2 _worldScale;
+
+    [Flags]
+    private enum CacheParts
+    {
+        None = 0,
+        Inverse = 1,
+        WorldRect = 2,
+        RotationScale = 4,
+    }
+
+    /// <summary>Called on any change that moves or resizes a node; cached placements are computed again.</summary>
+    internal static void Invalidate() => Interlocked.Increment(ref s_version);
+
+    private void EnsureCache()
+    {
+        var version = Volatile.Read(ref s_version);
+        if (_cacheVersion == version) return;
+        var parent = Parent;
+        Matrix3x2 local;
+        if (parent is null)
+        {
+            _size = _sizeDelta;
+            local = MakeLocal(_anchoredPosition);
+            _world = local;
+        }
+        else
+        {
+            parent.EnsureCache();
+            var parentSize = parent._size;
+            _size = parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+            local = MakeLocal(AnchorReferenceIn(parentSize, parent._pivot) + _anchoredPosition);
+            _world = local * parent._world;
+        }
+
+        _cached = CacheParts.None;
+        _cacheVersion = version;
+    }
+
+    private Matrix3x2 MakeLocal(Vector2 position)
+    {
+        if (_rotation == 0f)
+            return new Matrix3x2(_localScale.X, 0f, 0f, _localScale.Y, position.X, position.Y);
+        return Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+               * Matrix3x2.CreateRotation(_rotation * MathF.PI / 180f)
+               * Matrix3x2.CreateTranslation(position);
+    }
+
+    private Vector2 AnchorReferenceIn(Vector2 parentSize, Vector2 parentPivot)
+    {
+        var parentMin = -parentPivot * parentSize;
+        var anchor = _anchorMin + (_anchorMax - _anchorMin) * _pivot;
+        return parentMin + parentSize * anchor;
+    }
+
     // changes that can alter sizes ask the tree for a layout pass
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set { if (_anchorMin != value) { _anchorMin = value; Node.MarkLayoutDirty(); } }
+        set { if (_anchorMin != value) { _anchorMin = value; Invalidate(); Node.MarkLayoutDirty(); } }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set { if (_anchorMax != value) { _anchorMax = value; Node.MarkLayoutDirty(); } }
+        set { if (_anchorMax != value) { _anchorMax = value; Invalidate(); Node.MarkLayoutDirty(); } }
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set { if (_pivot != value) { _pivot = value; Node.MarkLayoutDirty(); } }
+        set { if (_pivot != value) { _pivot = value; Invalidate(); Node.MarkLayoutDirty(); } }
     }
 
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set { if (_sizeDelta != value) { _sizeDelta = value; Node.MarkLayoutDirty(); } }
+        set { if (_sizeDelta != value) { _sizeDelta = value; Invalidate(); Node.MarkLayoutDirty(); } }
     }
 
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set { if (_anchoredPosition != value) { _anchoredPosition = value; Invalidate(); } }
+    }
 
     // layout inputs of the last pass: min, preferred and flexible size per axis
     internal Vector2 LayoutMin;
     internal Vector2 LayoutPreferred;
     internal Vector2 LayoutFlexible;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { if (_localScale != value) { _localScale = value; Invalidate(); } }
+    }
 
     /// <summary>Rotation about the z axis in degrees, counter-clockwise.</summary>
-    public float Rotation { get; set; }
+    public float Rotation
+    {
+        get => _rotation;
+        set { if (_rotation != value) { _rotation = value; Invalidate(); } }
+    }
 
     private RectTransform? Parent => Node.Parent?.RectTransform;
 
@@ -61,8 +143,8 @@ public sealed class RectTransform
     {
         get
         {
-            var parent = Parent;
-            return parent is null ? SizeDelta : parent.Size * (AnchorMax - AnchorMin) + SizeDelta;
+            EnsureCache();
+            return _size;
         }
     }
 
@@ -105,9 +187,19 @@ public sealed class RectTransform
     {
         get
         {
-            var parent = Parent;
-            return parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+            EnsureCache();
+            return _world;
         }
+    }
+
+    private void EnsureRotationScale()
+    {
+        EnsureCache();
+        if ((_cached & CacheParts.RotationScale) != 0) return;
+        var m = _world;
+        _worldRotation = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+        _worldScale = new Vector2(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
+        _cached |= CacheParts.RotationScale;
     }
 
     /// <summary>The pivot in canvas units; setting it moves the node within its parent.</summary>
@@ -126,8 +218,8 @@ public sealed class RectTransform
     {
         get
         {
-            var m = WorldMatrix;
-            return MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+            EnsureRotationScale();
+            return _worldRotation;
         }
     }
 
@@ -136,8 +228,8 @@ public sealed class RectTransform
     {
         get
         {
-            var m = WorldMatrix;
-            return new Vector2(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
+            EnsureRotationScale();
+            return _worldScale;
         }
     }
 
@@ -157,12 +249,29 @@ public sealed class RectTransform
     {
         get
         {
+            EnsureCache();
+            if ((_cached & CacheParts.WorldRect) != 0) return _worldRect;
             Span<Vector2> c = stackalloc Vector2[4];
             GetWorldCorners(c);
             var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
             var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
-            return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+            _worldRect = new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+            _cached |= CacheParts.WorldRect;
+            return _worldRect;
         }
+    }
+
+    private bool TryGetInverse(out Matrix3x2 inverse)
+    {
+        EnsureCache();
+        if ((_cached & CacheParts.Inverse) == 0)
+        {
+            _invertible = Matrix3x2.Invert(_world, out _inverse);
+            _cached |= CacheParts.Inverse;
+        }
+
+        inverse = _inverse;
+        return _invertible;
     }
 
     /// <summary>Sets the size along one axis (0 x, 1 y) whatever the anchors stretch.</summary>
@@ -183,10 +292,10 @@ public sealed class RectTransform
 
     /// <summary>A world point in this node's space; a node scaled to nothing maps everything to its pivot.</summary>
     public Vector2 InverseTransformPoint(Vector2 worldPoint)
-        => Matrix3x2.Invert(WorldMatrix, out var inverse) ? Vector2.Transform(worldPoint, inverse) : Vector2.Zero;
+        => TryGetInverse(out var inverse) ? Vector2.Transform(worldPoint, inverse) : Vector2.Zero;
 
     public bool ContainsWorldPoint(Vector2 worldPoint)
-        => Matrix3x2.Invert(WorldMatrix, out var inverse) && Rect.Contains(Vector2.Transform(worldPoint, inverse));
+        => TryGetInverse(out var inverse) && Rect.Contains(Vector2.Transform(worldPoint, inverse));
 
     /// <summary>Stretches the node over its whole parent.</summary>
     public void Stretch()

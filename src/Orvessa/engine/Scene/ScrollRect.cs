@@ -7,8 +7,9 @@ namespace Orvessa.Engine.Scene;
 /// Scrolls its content node inside the content's parent, the viewport. The normalized position is
 /// (0, 0) at the content's lower-left corner and (1, 1) at its upper-right, per scrolling axis.
 /// </summary>
-public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IPressInsideHandler
 {
+    private Time.CoroutineHandle? _autoScroll;
     private Vector2 _normalizedPosition = new(0f, 1f);
     private Vector2 _velocity;
     private bool _dragging;
@@ -76,8 +77,41 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         content.AnchoredPosition += shift;
     }
 
+    /// <summary>A press anywhere on the strip, its children's buttons included.</summary>
+    public UiEvent OnPressed { get; } = new();
+
+    /// <summary>Whether a move started with <see cref="StartAutoScroll"/> is still running.</summary>
+    public bool IsAutoScrolling => _autoScroll is { IsRunning: true };
+
+    /// <summary>
+    /// Runs a scripted move of the view (an eased focus, say) that the player's touch, drag or wheel stops;
+    /// a move already running is stopped first.
+    /// </summary>
+    public Time.CoroutineHandle? StartAutoScroll(System.Collections.IEnumerator routine)
+    {
+        StopAutoScroll();
+        _velocity = Vector2.Zero;
+        _autoScroll = StartCoroutine(routine);
+        return _autoScroll;
+    }
+
+    public void StopAutoScroll()
+    {
+        _autoScroll?.Stop();
+        _autoScroll = null;
+    }
+
+    public void OnPressInside(PointerEventData data)
+    {
+        // the player's touch always wins over movement of the view's own
+        StopAutoScroll();
+        _velocity = Vector2.Zero;
+        OnPressed.Invoke();
+    }
+
     public void OnBeginDrag(PointerEventData data)
     {
+        StopAutoScroll();
         _dragging = true;
         _velocity = Vector2.Zero;
     }
@@ -93,6 +127,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
 
     public void OnScroll(PointerEventData data)
     {
+        StopAutoScroll();
         _velocity = Vector2.Zero;
         MoveContent(data.ScrollDelta * ScrollSensitivity);
     }

@@ -9,6 +9,9 @@ namespace Orvessa.Engine.Testing;
 public enum RenderCommandKind
 {
     Sprite,
+    Silhouette,
+    SpriteFan,
+    Polyline,
     Rect,
     RoundedRect,
     Line,
@@ -29,12 +32,24 @@ public sealed record RenderCommand(
     Rect? Scissor,
     Vector2 Position)
 {
+    /// <summary>The canvas points of a fan (hub first) or a polyline; empty for other calls.</summary>
+    public IReadOnlyList<Vector2> Points { get; init; } = Array.Empty<Vector2>();
+
+    /// <summary>The sprite places of a fan's points.</summary>
+    public IReadOnlyList<Vector2> Uvs { get; init; } = Array.Empty<Vector2>();
+
+    public float Thickness { get; init; }
+    public bool Closed { get; init; }
+
     public override string ToString()
     {
         var c = CultureInfo.InvariantCulture;
         return Kind switch
         {
             RenderCommandKind.Sprite => string.Format(c, "sprite {0} at {1}", Sprite, Format(Rect)),
+            RenderCommandKind.Silhouette => string.Format(c, "silhouette {0} at {1}", Sprite, Format(Rect)),
+            RenderCommandKind.SpriteFan => string.Format(c, "fan {0} of {1} points", Sprite, Points.Count),
+            RenderCommandKind.Polyline => string.Format(c, "polyline {0}", string.Join(" ", Points.Select(p => string.Format(c, "({0:0.#}, {1:0.#})", p.X, p.Y)))),
             RenderCommandKind.Glyphs => string.Format(c, "glyphs \"{0}\" size {1:0.#} at ({2:0.#}, {3:0.#})", Text, FontSize, Position.X, Position.Y),
             RenderCommandKind.PushScissor => "push " + Format(Rect),
             RenderCommandKind.PopScissor => "pop",
@@ -70,6 +85,47 @@ public sealed class RecordingRenderer : IRenderer
         var size = transform.Size * transform.Scale;
         var min = transform.Position - transform.Pivot * size;
         Add(RenderCommandKind.Sprite, spriteName, new Rect(min.X, min.Y, size.X, size.Y), uv, tint);
+    }
+
+    public void DrawSpriteSilhouette(string spriteName, in SpriteTransform transform, Rect uv, Color color)
+    {
+        var size = transform.Size * transform.Scale;
+        var min = transform.Position - transform.Pivot * size;
+        Add(RenderCommandKind.Silhouette, spriteName, new Rect(min.X, min.Y, size.X, size.Y), uv, color);
+    }
+
+    public void DrawSpriteFan(string spriteName, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint, bool silhouette)
+    {
+        var bounds = Bounds(points);
+        _commands.Add(new RenderCommand(RenderCommandKind.SpriteFan, spriteName, bounds, default, tint, silhouette ? "silhouette" : null, 0f, CurrentScissor, bounds.Min)
+        {
+            Points = points.ToArray(),
+            Uvs = uvs.ToArray(),
+        });
+    }
+
+    public void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed)
+    {
+        var bounds = Bounds(points);
+        _commands.Add(new RenderCommand(RenderCommandKind.Polyline, null, bounds, default, color, null, 0f, CurrentScissor, bounds.Min)
+        {
+            Points = points.ToArray(),
+            Thickness = thickness,
+            Closed = closed,
+        });
+    }
+
+    private static Rect Bounds(ReadOnlySpan<Vector2> points)
+    {
+        if (points.Length == 0) return default;
+        Vector2 min = points[0], max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     public void FillRect(Rect rect, Color color) => Add(RenderCommandKind.Rect, null, rect, default, color);
