@@ -1,3 +1,4 @@
+using Orvessa.ViewControllers.Ads;
 using Orvessa.UI.Effects;
 using Orvessa.UI.Loading;
 using Orvessa.UI.NavigationBar;
@@ -26,5 +27,6 @@ public static class GameViewTemplates
         ConfirmationPopupLayout.Template,
         TooltipLayout.Generic,
         TooltipLayout.FeatureLocked,
+        SimulatedAdOverlayLayout.Template,
     ];
 }

@@ -1,3 +1,4 @@
+using Orvessa.ViewControllers.Ads;
 using Orvessa.Engine.Scene;
 using Orvessa.SceneControllers;
 using Orvessa.UI;
@@ -24,6 +25,7 @@ public static class GameScenes
     public const int SharedUISortOrder = 10;
     public const int PopupSortOrder = 20;
     public const int TooltipSortOrder = 30;
+    public const int AdSortOrder = 40;
     public const int LoadingSortOrder = 100;
 
     public static void BuildLoadingScene(Node root, ViewCatalogue views)
@@ -63,6 +65,10 @@ public static class GameScenes
         popups.AddComponent<Canvas>().SortOrder = PopupSortOrder;
         var tooltips = Full(root, "Tooltips");
         tooltips.AddComponent<Canvas>().SortOrder = TooltipSortOrder;
+        // a playing ad covers every window
+        var ads = Full(root, "Ads");
+        ads.AddComponent<Canvas>().SortOrder = AdSortOrder;
+        views.Compose(SimulatedAdOverlayLayout.Id, ads);
         root.AddComponent(new SharedUISceneController { FloatingTextRoot = floatingTexts, PopupRoot = popups, TooltipRoot = tooltips });
     }
 }

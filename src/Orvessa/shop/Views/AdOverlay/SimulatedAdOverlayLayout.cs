@@ -3,6 +3,7 @@ using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
 using Orvessa.Engine.Text;
 using Orvessa.Managers;
+using Orvessa.UI;
 
 namespace Orvessa.ViewControllers.Ads;
 
@@ -11,12 +12,18 @@ public static class SimulatedAdOverlayLayout
 {
     public const string NodeName = "SimulatedAdOverlay";
 
+    public static readonly ViewId Id = new("SharedUI", NodeName);
+
+    public static readonly ViewTemplate Template = new(Id, root => Fill(root, null));
+
     private static readonly Color Shade = new(0.01f, 0.02f, 0.06f, 0.94f);
 
     /// <param name="inject">injects each component before it is added, so its hooks see their services</param>
-    public static SimulatedAdOverlayView Build(Node parent, Action<object>? inject = null)
+    public static SimulatedAdOverlayView Build(Node parent, Action<object>? inject = null) => Fill(NodeBuild.Full(parent, NodeName), inject);
+
+    private static SimulatedAdOverlayView Fill(Node root, Action<object>? inject)
     {
-        var root = NodeBuild.Full(parent, NodeName);
+        root.RectTransform.Stretch();
         var panel = NodeBuild.Full(root, "Panel");
         // the shade takes every press, so nothing behind the ad reacts
         NodeBuild.AddImage(panel, null, Shade, raycast: true);
