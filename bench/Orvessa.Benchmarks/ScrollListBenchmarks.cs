@@ -27,16 +27,8 @@ public class ScrollListBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _loop = new FrameLoop();
-        _loop.Renderer = new NullRenderer();
-        _loop.Input.Pointer = new Pointer { Position = new Vector2(540, 960) };
-        _loop.Input.Keyboard = new KeyboardText();
-        _loop.Tree.TextEngine = new TextLayoutEngine(new FixedGlyphMetrics());
-
-        var canvas = _loop.Tree.CreateRoot("Canvas");
-        canvas.RectTransform.Pivot = Vector2.Zero;
-        canvas.RectTransform.SizeDelta = CanvasSpace.Size;
-        canvas.AddComponent<Canvas>();
+        _loop = HeadlessFrame.CreateLoop();
+        var canvas = HeadlessFrame.CreateCanvas(_loop);
 
         // the viewport shows Rows * RowHeight / 5 units: a fifth of the list
         var view = new Node("Scroll", canvas);

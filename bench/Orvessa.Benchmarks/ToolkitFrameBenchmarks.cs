@@ -23,16 +23,8 @@ public class ToolkitFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _loop = new FrameLoop();
-        _loop.Renderer = new NullRenderer();
-        _loop.Input.Pointer = new Pointer { Position = new Vector2(540, 960) };
-        _loop.Input.Keyboard = new KeyboardText();
-        _loop.Tree.TextEngine = new TextLayoutEngine(new FixedGlyphMetrics());
-
-        var canvas = _loop.Tree.CreateRoot("Canvas");
-        canvas.RectTransform.Pivot = Vector2.Zero;
-        canvas.RectTransform.SizeDelta = CanvasSpace.Size;
-        canvas.AddComponent<Canvas>();
+        _loop = HeadlessFrame.CreateLoop();
+        var canvas = HeadlessFrame.CreateCanvas(_loop);
         var scrollView = new Node("Scroll", canvas);
         scrollView.RectTransform.Stretch();
         scrollView.AddComponent<Image>().Color = new Color(0.1f, 0.1f, 0.2f);

@@ -160,14 +160,7 @@ public sealed class RecordingRenderer : IRenderer
     private void Add(RenderCommandKind kind, string? sprite, Rect rect, Rect uv, Color color)
         => _commands.Add(new RenderCommand(kind, sprite, rect, uv, color, null, 0f, CurrentScissor, rect.Min));
 
-    public static Rect Intersect(Rect a, Rect b)
-    {
-        var minX = Math.Max(a.X, b.X);
-        var minY = Math.Max(a.Y, b.Y);
-        var maxX = Math.Min(a.X + a.Width, b.X + b.Width);
-        var maxY = Math.Min(a.Y + a.Height, b.Y + b.Height);
-        return new Rect(minX, minY, Math.Max(0f, maxX - minX), Math.Max(0f, maxY - minY));
-    }
+    public static Rect Intersect(Rect a, Rect b) => SceneRenderer.Intersect(a, b);
 }
 
 /// <summary>Sprites by name for tests: a name added with its size (and borders) is known, any other is not.</summary>
