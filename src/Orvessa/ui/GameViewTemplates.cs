@@ -4,6 +4,8 @@ using Orvessa.UI.Loading;
 using Orvessa.UI.NavigationBar;
 using Orvessa.UI.Notices;
 using Orvessa.UI.TopBar;
+using Orvessa.UI.Windows.AwayIncome;
+using Orvessa.UI.Windows.GameRewards;
 using Orvessa.UI.Windows.Popups;
 using Orvessa.UI.Windows.Tooltips;
 using Orvessa.Views.Planet;
@@ -28,5 +30,7 @@ public static class GameViewTemplates
         TooltipLayout.Generic,
         TooltipLayout.FeatureLocked,
         SimulatedAdOverlayLayout.Template,
+        AwayIncomeLayout.Template,
+        GameRewardsLayout.Template,
     ];
 }

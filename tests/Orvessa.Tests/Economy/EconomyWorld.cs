@@ -161,6 +161,7 @@ public sealed class EconomyWorld : IDisposable
         Container = new DiContainer();
         Bus = ModelInstaller.InstallModel(Container, Clock, crafting);
         Container.Build();
+        RewardWindow = new RewardWindowRecord(SharedUI);
 
         if (setUp) SetUp();
     }
@@ -187,6 +188,9 @@ public sealed class EconomyWorld : IDisposable
     public GameAnalyticsManager Analytics => Container.Resolve<GameAnalyticsManager>();
     public SharedUIManager SharedUI => Container.Resolve<SharedUIManager>();
     public GameRewardsManager Rewards => Container.Resolve<GameRewardsManager>();
+
+    /// <summary>Every list handed to the rewards window in this world.</summary>
+    public RewardWindowRecord RewardWindow { get; }
     public ToastUIManager Toasts => Container.Resolve<ToastUIManager>();
     public ResearchPointsManager ResearchPoints => Container.Resolve<ResearchPointsManager>();
     public CraftingManager Crafting => Container.Resolve<CraftingManager>();
@@ -227,6 +231,19 @@ public sealed class EconomyWorld : IDisposable
         Container.Dispose();
         _config.Dispose();
     }
+}
+
+/// <summary>What the rewards window was handed, oldest first.</summary>
+public sealed class RewardWindowRecord
+{
+    public RewardWindowRecord(SharedUIManager sharedUI) => sharedUI.GameRewardsShown += (rewards, autoClaim) =>
+    {
+        Shown.Add(rewards.ToArray());
+        Calls.Add($"ShowGameRewards({rewards.Count}, {autoClaim})");
+    };
+
+    public List<IReadOnlyList<IGameReward>> Shown { get; } = new();
+    public List<string> Calls { get; } = new();
 }
 
 public static class Json

@@ -74,7 +74,7 @@ public class RewardTests
 
         Assert.Equal(300, world.Currencies.Cash.Amount.ToDouble());
         Assert.Equal([new CurrencyAcquiredSignal("Cash", 100, new Vector3(1, 2, 3))], fired);
-        Assert.Equal(("CashIcon", "100", "label:cash"), (reward.GetIcon(), reward.GetAmount(), reward.GetTooltipHeader()));
+        Assert.Equal(("cash_icon", "100", "label:cash"), (reward.GetIcon(), reward.GetAmount(), reward.GetTooltipHeader()));
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public class RewardTests
         Assert.Equal(10 + 5, world.ResearchPoints.Current);
         Assert.Equal(3, world.Store.AdTickets);
         Assert.Equal(40, world.Storage.Peek("copper_ore").ToDouble());
-        Assert.Equal("EngineeringVesselOfferIcon", rewards[5].GetIcon());
+        Assert.Equal("engineering_vessel_offer_icon", rewards[5].GetIcon());
         Assert.Equal("n/a", rewards[5].GetTooltipDescription());
         Assert.Equal("5", rewards[2].GetAmount());
 

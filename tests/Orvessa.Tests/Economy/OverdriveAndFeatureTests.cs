@@ -85,7 +85,7 @@ public class OverdriveTests
         Assert.False(overdrive.CanGetFreeTierNuclearLenses);
         Assert.Equal(5 + 3 * 2, world.Currencies.NuclearLenses.Amount.ToDouble());
         Assert.Equal([new CurrencyAcquiredSignal("NuclearLenses", 2), new NuclearLensesAdWatchedSignal()], fired.Take(2));
-        Assert.Equal("ShowGameRewards(1, True)", world.SharedUI.Calls[0]);
+        Assert.Equal("ShowGameRewards(1, True)", world.RewardWindow.Calls[0]);
         Assert.Equal("""{"ftnlc":3}""", Json.Write(overdrive.Persist()));
 
         world.Bus.Fire(new DailyResetSignal());

@@ -173,7 +173,7 @@ public class ResearchPointsTests
 
         Assert.Equal((16, 2, false), (world.ResearchPoints.Current, world.ResearchPoints.AdsWatchedCurrentCount, world.ResearchPoints.CanWatchAd));
         // the window only shows the points already added
-        Assert.Equal(["ShowGameRewards(1, False)", "ShowGameRewards(1, False)"], world.SharedUI.Calls);
+        Assert.Equal(["ShowGameRewards(1, False)", "ShowGameRewards(1, False)"], world.RewardWindow.Calls);
         Assert.Equal(["ResearchPointsAdWatched()", "ResearchPointsAdWatched()"], world.Analytics.Calls);
         Assert.Equal(4, fired.Count);
 

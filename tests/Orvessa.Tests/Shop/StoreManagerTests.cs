@@ -37,12 +37,12 @@ public class StoreManagerTests
 {
     public static TheoryData<string, Type, string?, double> Offers => new()
     {
-        { "shuttle", typeof(LifeSupportShuttleAcquiredSignal), "LifeSupportShuttleOfferIcon", 100 },
-        { "vessel", typeof(EngineeringVesselAcquiredSignal), "EngineeringVesselOfferIcon", 200 },
-        { "remove ads", typeof(RemoveAdsAcquiredSignal), "RemoveAdsOfferIcon", 300 },
-        { "monthly", typeof(RemoveAdsAcquiredSignal), "RemoveAdsOfferIcon", 300 },
-        { "appreciation", typeof(DeveloperAppreciationPackAcquiredSignal), "DeveloperAppreciationPackOfferIcon", 0 },
-        { "starter", typeof(StarterPackAcquiredSignal), "AdTicketsIcon", 500 },
+        { "shuttle", typeof(LifeSupportShuttleAcquiredSignal), "life_support_shuttle_offer_icon", 100 },
+        { "vessel", typeof(EngineeringVesselAcquiredSignal), "engineering_vessel_offer_icon", 200 },
+        { "remove ads", typeof(RemoveAdsAcquiredSignal), "remove_ads_offer_icon", 300 },
+        { "monthly", typeof(RemoveAdsAcquiredSignal), "remove_ads_offer_icon", 300 },
+        { "appreciation", typeof(DeveloperAppreciationPackAcquiredSignal), "developer_appreciation_pack_offer_icon", 0 },
+        { "starter", typeof(StarterPackAcquiredSignal), "ad_tickets_icon", 500 },
     };
 
     private static (Action Grant, Func<bool> Owned) Offer(StoreManager store, string offer) => offer switch
@@ -63,15 +63,15 @@ public class StoreManagerTests
         var (grant, owned) = Offer(world.Store, offer);
         var seen = new List<(bool Owned, int Windows)>();
         var fired = world.Record(signal);
-        SubscribeTo(world, signal, () => seen.Add((owned(), world.SharedUI.Calls.Count)));
+        SubscribeTo(world, signal, () => seen.Add((owned(), world.RewardWindow.Calls.Count)));
 
         grant();
         grant();
 
         Assert.Equal([(true, 0)], seen);
         Assert.Single(fired);
-        Assert.Equal(firstIcon, Assert.Single(world.SharedUI.ShownRewards)[0].GetIcon());
-        Assert.Equal(["ShowGameRewards(" + world.SharedUI.ShownRewards[0].Count + ", True)"], world.SharedUI.Calls);
+        Assert.Equal(firstIcon, Assert.Single(world.RewardWindow.Shown)[0].GetIcon());
+        Assert.Equal(["ShowGameRewards(" + world.RewardWindow.Shown[0].Count + ", True)"], world.RewardWindow.Calls);
         Assert.Equal(crystals, world.Crystals());
     }
 
@@ -89,8 +89,8 @@ public class StoreManagerTests
         using var world = StoreWorld.Create();
         world.Store.HandleStarterPackPurchase();
 
-        var rewards = Assert.Single(world.SharedUI.ShownRewards);
-        Assert.Equal(["AdTicketsIcon", "CrystalsIcon", "NuclearLensesIcon", "ResearchPointsIcon", "copper_ore_icon", "silver_ore_icon", "copper_bar_icon", "silver_bar_icon"],
+        var rewards = Assert.Single(world.RewardWindow.Shown);
+        Assert.Equal(["ad_tickets_icon", "crystals_icon", "nuclear_lens_icon", "research_points_icon", "copper_ore_icon", "silver_ore_icon", "copper_bar_icon", "silver_bar_icon"],
             rewards.Select(r => r.GetIcon()));
         Assert.Equal((25, 500d, 30d), (world.Store.AdTickets, world.Crystals(), world.Currencies.NuclearLenses.Amount.ToDouble()));
         Assert.Equal(10 + 70, world.ResearchPoints.Current); // over the capacity of 20
@@ -105,7 +105,7 @@ public class StoreManagerTests
         world.Store.HandleCrystalsPurchase(60);
 
         Assert.Equal(120, world.Crystals());
-        Assert.Equal(["ShowGameRewards(1, True)", "ShowGameRewards(1, True)"], world.SharedUI.Calls);
+        Assert.Equal(["ShowGameRewards(1, True)", "ShowGameRewards(1, True)"], world.RewardWindow.Calls);
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public class StoreManagerTests
         Assert.Equal(40, world.Crystals());
         Assert.Equal((true, true), (world.Store.EligibleForPreRegisterReward, world.Store.PreRegisterRewardClaimed));
         Assert.Equal(new object[] { new PreRegisterRewardAvailableSignal(), new CurrencyAcquiredSignal("Crystals", 40, source), new PreRegisterRewardGrantedSignal() }, fired);
-        Assert.Empty(world.SharedUI.Calls);
+        Assert.Empty(world.RewardWindow.Calls);
     }
 
     [Fact]

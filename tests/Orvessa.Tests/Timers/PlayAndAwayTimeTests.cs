@@ -127,12 +127,12 @@ public class PlayAndAwayTimeTests
     public void ShortAwayEarningsAreGrantedAtOnceLongOnesGoToTheWindow(long timeAway, bool window)
     {
         var away = new Away();
-        var awayWindow = away.Ui.AddView<ViewControllers.SharedUIView.AwayIncome.AwayIncomeView>(SharedUIManager.AwayIncomeView);
+        var awayWindow = away.Ui.AddView<Ui.RecordingView>(SharedUIManager.AwayIncomeView);
         var ores = new Dictionary<string, BigDouble> { ["copper_ore"] = new(7), ["silver_ore"] = new(2) };
 
         away.Manager.OnPlanetAwayCollection(new PlanetAwayCollection(PlanetType.Planet1, timeAway, new BigDouble(50), ores));
 
-        Assert.Equal(window, awayWindow.Collection is not null);
+        Assert.Equal(window, !awayWindow.Hidden);
         Assert.Equal(new BigDouble(window ? 200 : 250), away.Currencies.Cash.Amount);
         Assert.Equal(new BigDouble(window ? 0 : 7), away.Storage.Peek("copper_ore"));
     }

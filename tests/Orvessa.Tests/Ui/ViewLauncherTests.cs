@@ -9,14 +9,15 @@ public class ViewLauncherTests
     [Fact]
     public void OpensTheAwayIncomeWindowWithNothingToShow()
     {
-        using var world = new UiWorld();
-        var view = world.AddView<AwayIncomeView>(SharedUIManager.AwayIncomeView);
+        using var world = new Views.WindowWorld();
+        var view = world.Build<AwayIncomeView>(SharedUIManager.AwayIncomeView);
 
         ViewLauncher.Open(world.Container, SharedUIManager.AwayIncomeView);
         world.Settle();
 
         Assert.True(view.Visible);
-        Assert.Contains("Ui/AwayIncome", world.Host.DumpInterface().Select(e => e.Path));
+        Assert.Equal("0", world.Text("SharedUICanvas/AwayIncome/Panel/CashReward/Amount"));
+        Assert.Contains("SharedUICanvas/AwayIncome", world.Host.DumpInterface().Select(e => e.Path));
     }
 
     [Fact]

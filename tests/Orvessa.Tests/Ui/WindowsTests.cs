@@ -14,7 +14,6 @@ using Orvessa.UtilityComponents;
 using Orvessa.ViewControllers.Crafting;
 using Orvessa.ViewControllers.Research;
 using Orvessa.ViewControllers.SharedUIView.Astronauts;
-using Orvessa.ViewControllers.SharedUIView.AwayIncome;
 using Orvessa.ViewControllers.Shop;
 
 namespace Orvessa.Tests.Ui;
@@ -132,7 +131,8 @@ public sealed class WindowsTests : IDisposable
     {
         var menu = _world.AddView<RecordingView>(SharedUIManager.MenuView);
         var rate = _world.AddView<RecordingView>(SharedUIManager.RateUsView);
-        var away = _world.AddView<AwayIncomeView>(SharedUIManager.AwayIncomeView);
+        // the id alone keeps a window open; the away-income window's own tests build the real one
+        var away = _world.AddView<RecordingView>(SharedUIManager.AwayIncomeView);
         var planetWindow = _world.AddView<RecordingView>(new ViewId("PlanetUI", "Upgrade"));
         _world.Shared.OpenMenu();
         _world.Shared.OpenRateUs();
@@ -145,7 +145,6 @@ public sealed class WindowsTests : IDisposable
 
         Assert.True(menu.Hidden && rate.Hidden);
         Assert.True(away.Visible && planetWindow.Visible);
-        Assert.Same(collection, away.Collection);
         _world.Shared.HideAll();
         Assert.True(away.Hidden && planetWindow.Visible);
     }
@@ -153,7 +152,7 @@ public sealed class WindowsTests : IDisposable
     [Fact]
     public void AwayIncomeHidesAnOpenPopupFirst()
     {
-        _world.AddView<AwayIncomeView>(SharedUIManager.AwayIncomeView);
+        _world.AddView<RecordingView>(SharedUIManager.AwayIncomeView);
         var popup = ConfirmationPopup.Show(_world.Catalogue, "a", "b", null, null).Popup!;
         _world.Settle();
 

@@ -45,7 +45,7 @@ public abstract class CurrencyReward : IGameReward
 public sealed class CashReward(CurrencyManager currencies) : CurrencyReward
 {
     protected override Currency Currency => currencies.Cash;
-    protected override string Icon => "CashIcon";
+    protected override string Icon => "cash_icon";
     protected override string Header => "label:cash";
     protected override string Description => "tooltip:resource:sc:desc";
 }
@@ -53,7 +53,7 @@ public sealed class CashReward(CurrencyManager currencies) : CurrencyReward
 public sealed class CrystalsReward(CurrencyManager currencies) : CurrencyReward
 {
     protected override Currency Currency => currencies.Crystals;
-    protected override string Icon => "CrystalsIcon";
+    protected override string Icon => "crystals_icon";
     protected override string Header => "label:crystals";
     protected override string Description => "tooltip:resource:hc:desc";
 }
@@ -61,7 +61,7 @@ public sealed class CrystalsReward(CurrencyManager currencies) : CurrencyReward
 public sealed class NuclearLensesReward(CurrencyManager currencies) : CurrencyReward
 {
     protected override Currency Currency => currencies.NuclearLenses;
-    protected override string Icon => "NuclearLensesIcon";
+    protected override string Icon => "nuclear_lens_icon";
     protected override string Header => "label:nuclear_lenses";
     protected override string Description => "tooltip:resource:nuclear_leanse:desc";
 }
@@ -73,7 +73,7 @@ public sealed class ResearchPointsReward(ResearchPointsManager points) : IGameRe
     // a reward is a gift: it may go over the capacity
     public void Claim(Vector3 trailSource) => Claim();
     public void Claim() => points.AddPoints(Amount, true);
-    public string? GetIcon() => "ResearchPointsIcon";
+    public string? GetIcon() => "research_points_icon";
     public string? GetAmount() => Amount.ToString(CultureInfo.InvariantCulture);
     public string? GetTooltipHeader() => "label:research:points";
     public string? GetTooltipDescription() => "tooltip:resource:research_points:desc";
@@ -85,7 +85,7 @@ public sealed class AdTicketReward(StoreManager store) : IGameReward
 
     public void Claim(Vector3 trailSource) => Claim();
     public void Claim() => store.AddAdTickets(Amount);
-    public string? GetIcon() => "AdTicketsIcon";
+    public string? GetIcon() => "ad_tickets_icon";
     public string? GetAmount() => Amount.ToString(CultureInfo.InvariantCulture);
     public string? GetTooltipHeader() => "label:ad_ticket";
     public string? GetTooltipDescription() => "tooltip:resource:ad_ticket:desc";
@@ -135,10 +135,10 @@ public sealed class StoreReward : IGameReward
 
     public string? GetIcon() => Type switch
     {
-        StoreRewardType.RemoveAds => "RemoveAdsOfferIcon",
-        StoreRewardType.LifeSupportShuttle => "LifeSupportShuttleOfferIcon",
-        StoreRewardType.EngineeringVessel => "EngineeringVesselOfferIcon",
-        StoreRewardType.DeveloperAppreciationPack => "DeveloperAppreciationPackOfferIcon",
+        StoreRewardType.RemoveAds => "remove_ads_offer_icon",
+        StoreRewardType.LifeSupportShuttle => "life_support_shuttle_offer_icon",
+        StoreRewardType.EngineeringVessel => "engineering_vessel_offer_icon",
+        StoreRewardType.DeveloperAppreciationPack => "developer_appreciation_pack_offer_icon",
         _ => null,
     };
 

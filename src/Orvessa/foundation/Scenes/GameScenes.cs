@@ -7,6 +7,8 @@ using Orvessa.UI.Loading;
 using Orvessa.UI.NavigationBar;
 using Orvessa.UI.Notices;
 using Orvessa.UI.TopBar;
+using Orvessa.UI.Windows.AwayIncome;
+using Orvessa.UI.Windows.GameRewards;
 using Orvessa.Views.Planet;
 using Orvessa.Views.Space;
 using static Orvessa.Engine.Scene.NodeBuild;
@@ -50,12 +52,18 @@ public static class GameScenes
         root.AddComponent(new PlanetSceneController { CompositionRoot = compositionRoot, ViewController = view.GetComponent<PlanetSceneView>() });
     }
 
-    /// <summary>In drawing order: top bar, navigation bar, floating texts, trails, toast, save notice; popups and tooltips on canvases of their own.</summary>
+    /// <summary>
+    /// In drawing order: top bar, navigation bar, the shared windows, floating texts, trails (a claim's icons
+    /// fly over its window), toast, save notice; popups and tooltips on canvases of their own.
+    /// </summary>
     public static void BuildSharedUIScene(Node root, ViewCatalogue views)
     {
         MakeCanvas(root, SharedUISortOrder);
         var topBar = views.Compose(TopBarLayout.Id, root).GetComponent<TopBarView>()!;
         views.Compose(NavigationBarLayout.Id, root);
+        var windows = Full(root, "Windows");
+        views.Compose(AwayIncomeLayout.Id, windows);
+        views.Compose(GameRewardsLayout.Id, windows);
         var floatingTexts = Full(root, "FloatingTexts");
         var trails = views.Compose(TrailsLayout.Id, root);
         TrailsLayout.AimAt(trails, topBar.CashIcon.RectTransform, topBar.CrystalsIcon.RectTransform);

@@ -23,10 +23,12 @@ public class AwayTimeManager : IInitializable, IDisposable
     private readonly CurrencyManager _currencyManager;
     private readonly StorageManager _storageManager;
     private readonly GameSceneManager _gameSceneManager;
+    private readonly ApplicationEventsManager? _applicationEvents;
 
     public AwayTimeManager(PlanetManager planetManager, PlaytimeManager playtimeManager, UIViewExtendedManager viewManager,
         MainUIManager mainUIManager, SharedUIManager sharedUIManager, PlanetUIManager planetUIManager,
-        CurrencyManager currencyManager, StorageManager storageManager, GameSceneManager gameSceneManager)
+        CurrencyManager currencyManager, StorageManager storageManager, GameSceneManager gameSceneManager,
+        ApplicationEventsManager? applicationEvents = null)
     {
         _planetManager = planetManager;
         _playtimeManager = playtimeManager;
@@ -37,16 +39,20 @@ public class AwayTimeManager : IInitializable, IDisposable
         _currencyManager = currencyManager;
         _storageManager = storageManager;
         _gameSceneManager = gameSceneManager;
+        _applicationEvents = applicationEvents;
     }
 
     public void Initialize()
     {
         _planetManager.OnPlanetAwayCollection += OnPlanetAwayCollection;
         _playtimeManager.OnReturnFromAwayTime += OnReturnFromAwayTime;
+        // subscribed before the save's own quit handler (it subscribes once the game has loaded)
+        if (_applicationEvents is not null) _applicationEvents.OnApplicationQuitEvent += OnApplicationQuit;
     }
 
     public void Dispose()
     {
+        if (_applicationEvents is not null) _applicationEvents.OnApplicationQuitEvent -= OnApplicationQuit;
         _planetManager.OnPlanetAwayCollection -= OnPlanetAwayCollection;
         _playtimeManager.OnReturnFromAwayTime -= OnReturnFromAwayTime;
     }
@@ -66,6 +72,12 @@ public class AwayTimeManager : IInitializable, IDisposable
             // showing the planet makes it catch up
             _gameSceneManager.SwitchToPlanetView(planet);
         }
+    }
+
+    /// <summary>Quitting with the away-income window open grants what it shows before the game is saved.</summary>
+    internal void OnApplicationQuit()
+    {
+        if (_viewManager.TryGetView(SharedUIManager.AwayIncomeView, out var view) && !view.IsDestroyed && !view.Hidden) view.InstantHide();
     }
 
     internal void OnPlanetAwayCollection(PlanetAwayCollection collection)

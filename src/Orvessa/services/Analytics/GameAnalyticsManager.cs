@@ -33,4 +33,6 @@ public class GameAnalyticsManager
     public void ResearchUnlock(string researchId) => Calls.Add($"ResearchUnlock({researchId})");
 
     public void ResearchPointsAdWatched() => Calls.Add("ResearchPointsAdWatched()");
+
+    public void AwayIncomeAdWatched(PlanetType planet) => Calls.Add($"AwayIncomeAdWatched({planet})");
 }

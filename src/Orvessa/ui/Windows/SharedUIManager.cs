@@ -7,6 +7,7 @@ using Orvessa.UtilityComponents;
 using Orvessa.ViewControllers.SharedUIView.AwayIncome;
 using Orvessa.ViewControllers.SharedUIView.CloudSaves;
 using Orvessa.ViewControllers.SharedUIView.CurrencyAd;
+using Orvessa.ViewControllers.SharedUIView.GameRewards;
 using Orvessa.ViewControllers.SharedUIView.Offers;
 
 namespace Orvessa.Managers;
@@ -30,6 +31,7 @@ public class SharedUIManager
     public static readonly ViewId CloudLoginRequiredView = new(SharedUICategory, "CloudLoginRequired");
     public static readonly ViewId DiscordView = new(SharedUICategory, "Discord");
 
+    // every live window an opener configured, so they can all be hidden at once
     private readonly HashSet<UIViewExtended> _activatedViews = new();
     private readonly UIViewExtendedManager _uiViewExtendedManager;
 
@@ -73,22 +75,24 @@ public class SharedUIManager
             "Cloud save conflict view is not configured properly");
     }
 
-    /// <summary>Every list of rewards presented, oldest first.</summary>
-    public List<IReadOnlyList<IGameReward>> ShownRewards { get; } = new();
-
-    /// <summary>What the rewards window was asked, while it stands in for that window.</summary>
-    public List<string> Calls { get; } = new();
+    /// <summary>Raised for every list of rewards handed to the rewards window, with its auto-claim choice.</summary>
+    public event Action<IReadOnlyList<IGameReward>, bool>? GameRewardsShown;
 
     /// <summary>
-    /// Presents rewards in the rewards window. Until that window exists, its one model duty is done
-    /// here: with auto-claim every reward is claimed on arrival.
+    /// Presents rewards in the rewards window, which claims them on arrival when asked to. Without that
+    /// window (a headless run) auto-claimed rewards are still granted here, never dropped.
     /// </summary>
     public void ShowGameRewards(List<IGameReward> gameRewards, bool autoClaimRewards)
     {
-        Calls.Add($"{nameof(ShowGameRewards)}({gameRewards.Count}, {autoClaimRewards})");
-        ShownRewards.Add(gameRewards.ToArray());
-        if (_uiViewExtendedManager.TryGetView(GameRewardsView, out _)) Open(GameRewardsView);
-        if (!autoClaimRewards) return;
+        GameRewardsShown?.Invoke(gameRewards, autoClaimRewards);
+        var configured = false;
+        if (_uiViewExtendedManager.TryGetView(GameRewardsView, out _))
+            Open<GameRewardsView>(GameRewardsView, v =>
+            {
+                v.Setup(gameRewards, autoClaimRewards);
+                configured = true;
+            }, "Game rewards view is not configured properly");
+        if (configured || !autoClaimRewards) return;
         foreach (var reward in gameRewards) reward.Claim();
     }
 
@@ -109,13 +113,22 @@ public class SharedUIManager
         }
     }
 
-    private void Open(ViewId id) => _uiViewExtendedManager.Show(id, view => _activatedViews.Add(view));
+    private void Open(ViewId id) => _uiViewExtendedManager.Show(id, Activated);
 
     private void Open<T>(ViewId id, Action<T> setup, string warning) where T : UIViewExtended
         => _uiViewExtendedManager.Show(id, view =>
         {
             if (view is T typed) setup(typed);
             else Log.Warning(warning);
-            _activatedViews.Add(view);
+            Activated(view);
         });
+
+    private void Activated(UIViewExtended view)
+    {
+        // a window asked for in its very first frame still runs its hooks for this show
+        view.View?.ReportFirstHidden();
+        // windows of an unloaded scene are not kept
+        _activatedViews.RemoveWhere(v => v.IsDestroyed);
+        _activatedViews.Add(view);
+    }
 }
