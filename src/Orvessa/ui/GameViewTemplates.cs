@@ -1,15 +1,15 @@
 using Orvessa.ViewControllers.Ads;
 using Orvessa.UI.Effects;
 using Orvessa.UI.Loading;
-using Orvessa.UI.NavigationBar;
 using Orvessa.UI.Notices;
-using Orvessa.UI.TopBar;
 using Orvessa.UI.Windows.AwayIncome;
 using Orvessa.UI.Windows.GameRewards;
 using Orvessa.UI.Windows.Popups;
 using Orvessa.UI.Windows.Tooltips;
 using Orvessa.Views.Planet;
 using Orvessa.Views.Space;
+using Orvessa.ViewControllers.HUDView.NavigationBar;
+using Orvessa.ViewControllers.HUDView.TopBar;
 
 namespace Orvessa.UI;
 
@@ -21,7 +21,8 @@ public static class GameViewTemplates
         LoadingLayout.Template,
         SpaceLayout.Template,
         PlanetLayout.Template,
-        TopBarLayout.Template,
+        PlanetTopBarLayout.Template,
+        SpaceTopBarLayout.Template,
         NavigationBarLayout.Template,
         TrailsLayout.Template,
         ToastLayout.Template,

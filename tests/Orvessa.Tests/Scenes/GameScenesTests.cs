@@ -55,7 +55,7 @@ public sealed class GameScenesTests : GlobalStateTest
         Assert.Contains($"PlanetView/PlanetName/Text ", dump);
         Assert.Contains($"text=\"{Translation.Get("planet:planet1:name")}\"", dump);
         Assert.DoesNotContain("planet:planet1:name", dump);
-        Assert.Contains($"TopBar/CashText [", dump);
+        Assert.Contains($"PlanetTopBar/CashCounter/Amount [", dump);
         Assert.Contains($"text=\"{cash.Amount.FormatNumber()}\"", dump);
         Assert.Contains($"text=\"{home}\"", dump);
         Assert.Contains($"text=\"{research}\"", dump);
@@ -65,31 +65,35 @@ public sealed class GameScenesTests : GlobalStateTest
 
         // the counter follows the currency's signal
         cash.Add(new Orvessa.Utils.BigDouble(1_000_000));
-        Step();
-        Assert.Contains($"SharedUIScene/TopBar/CashText", _ui.DumpScene());
-        Assert.Equal(cash.Amount.FormatNumber(), _ui.Find("SharedUIScene/TopBar/CashText")!.GetComponent<Orvessa.Engine.Text.Label>()!.ShownText);
+        Step(70);
+        const string counter = "PlanetScene/CompositionRoot/PlanetTopBar/CashCounter/Amount";
+        Assert.Contains(counter, _ui.DumpScene());
+        Assert.Equal(cash.Amount.FormatNumber(), _ui.Find(counter)!.GetComponent<Orvessa.Engine.Text.Label>()!.ShownText);
     }
 
     [Fact]
-    public void TheHomeItemSwitchesBetweenThePlanetAndSpace()
+    public void EachViewHasItsOwnTopBarAndTheHomeItemStaysSelected()
     {
         StartIn(Language.Pl);
         var scenes = _game.Container.Resolve<GameSceneManager>();
         var home = _ui.Find("SharedUIScene/NavigationBar/HomeButton")!;
 
-        _ui.Click(home);
+        scenes.SwitchToSpaceView();
         Step();
-        Assert.Equal(GameScene.Space, scenes.ActiveScene);
         var dump = _ui.DumpScene();
         Assert.Contains("SpaceScene/CompositionRoot/SpaceView/Planet12", dump);
-        Assert.DoesNotContain("PlanetView", dump);
-        Assert.Contains("HomeButton/Icon", dump);
-        Assert.Contains("sprite=nav_space_active", dump);
+        Assert.Contains("SpaceScene/CompositionRoot/SpaceTopBar/CashCounter/Amount", dump);
+        Assert.DoesNotContain("PlanetTopBar", dump);
 
         _ui.Click(home);
         Step();
-        Assert.Equal(GameScene.Planet, scenes.ActiveScene);
+        Assert.Equal(GameScene.Space, scenes.ActiveScene);
+        Assert.True(_ui.Find("SharedUIScene/NavigationBar/HomeButton/Inner/Active")!.ActiveInHierarchy);
+
+        scenes.SwitchToPlanetView(Orvessa.Managers.Enums.PlanetType.Planet1);
+        Step();
         Assert.Contains("sprite=planet1_skybox", _ui.DumpScene());
+        Assert.Contains("PlanetTopBar/GenerationCounter/Amount", _ui.DumpScene());
     }
 
     [Fact]

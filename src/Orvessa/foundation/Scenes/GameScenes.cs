@@ -4,13 +4,13 @@ using Orvessa.SceneControllers;
 using Orvessa.UI;
 using Orvessa.UI.Effects;
 using Orvessa.UI.Loading;
-using Orvessa.UI.NavigationBar;
 using Orvessa.UI.Notices;
-using Orvessa.UI.TopBar;
 using Orvessa.UI.Windows.AwayIncome;
 using Orvessa.UI.Windows.GameRewards;
 using Orvessa.Views.Planet;
 using Orvessa.Views.Space;
+using Orvessa.ViewControllers.HUDView.NavigationBar;
+using Orvessa.ViewControllers.HUDView.TopBar;
 using static Orvessa.Engine.Scene.NodeBuild;
 
 namespace Orvessa.Managers;
@@ -40,33 +40,34 @@ public static class GameScenes
     {
         MakeCanvas(root, SpaceSortOrder);
         var compositionRoot = Full(root, "CompositionRoot");
-        var view = views.Compose(SpaceLayout.Id, compositionRoot);
-        root.AddComponent(new SpaceSceneController { CompositionRoot = compositionRoot, ViewController = view.GetComponent<SpaceSceneView>() });
+        var view = views.Compose(SpaceLayout.Id, compositionRoot).GetComponent<SpaceSceneView>()!;
+        view.TopBar = views.Compose(SpaceTopBarLayout.Id, compositionRoot).GetComponent<SpaceTopBarController>();
+        root.AddComponent(new SpaceSceneController { CompositionRoot = compositionRoot, ViewController = view });
     }
 
     public static void BuildPlanetScene(Node root, ViewCatalogue views)
     {
         MakeCanvas(root, PlanetSortOrder);
         var compositionRoot = Full(root, "CompositionRoot");
-        var view = views.Compose(PlanetLayout.Id, compositionRoot);
-        root.AddComponent(new PlanetSceneController { CompositionRoot = compositionRoot, ViewController = view.GetComponent<PlanetSceneView>() });
+        var view = views.Compose(PlanetLayout.Id, compositionRoot).GetComponent<PlanetSceneView>()!;
+        view.TopBar = views.Compose(PlanetTopBarLayout.Id, compositionRoot).GetComponent<PlanetTopBarController>();
+        root.AddComponent(new PlanetSceneController { CompositionRoot = compositionRoot, ViewController = view });
     }
 
     /// <summary>
-    /// In drawing order: top bar, navigation bar, the shared windows, floating texts, trails (a claim's icons
-    /// fly over its window), toast, save notice; popups and tooltips on canvases of their own.
+    /// In drawing order: navigation bar, the shared windows, floating texts, trails (a claim's icons fly over
+    /// its window), toast, save notice; popups and tooltips on canvases of their own. Each view scene has its own top bar.
     /// </summary>
     public static void BuildSharedUIScene(Node root, ViewCatalogue views)
     {
         MakeCanvas(root, SharedUISortOrder);
-        var topBar = views.Compose(TopBarLayout.Id, root).GetComponent<TopBarView>()!;
         views.Compose(NavigationBarLayout.Id, root);
         var windows = Full(root, "Windows");
         views.Compose(AwayIncomeLayout.Id, windows);
         views.Compose(GameRewardsLayout.Id, windows);
         var floatingTexts = Full(root, "FloatingTexts");
-        var trails = views.Compose(TrailsLayout.Id, root);
-        TrailsLayout.AimAt(trails, topBar.CashIcon.RectTransform, topBar.CrystalsIcon.RectTransform);
+        // the shown top bar links its counters as the trails' targets
+        views.Compose(TrailsLayout.Id, root);
         views.Compose(ToastLayout.Id, root);
         views.Compose(SaveNoticeLayout.Id, root);
         var popups = Full(root, "Popups");

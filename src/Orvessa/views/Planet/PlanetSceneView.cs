@@ -23,6 +23,7 @@ public sealed class PlanetSceneView : Component, ISceneViewController
     public Image? Separator { get; init; }
     public Label? PlanetName { get; set; }
     public Image[] Slots { get; } = new Image[Planet.SlotCount];
+    public Orvessa.ViewControllers.HUDView.TopBar.PlanetTopBarController? TopBar { get; set; }
 
     /// <summary>The planet last drawn.</summary>
     public PlanetType? Shown { get; private set; }
@@ -40,6 +41,7 @@ public sealed class PlanetSceneView : Component, ISceneViewController
         if (_planets is null || _scenes is null) return;
         _planets.ScopePlanet(_scenes.PlanetTypeToFocus);
         Refresh();
+        TopBar?.Setup(_planets.ScopedPlanet);
     }
 
     public void Refresh()

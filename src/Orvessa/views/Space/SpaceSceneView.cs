@@ -13,11 +13,13 @@ public sealed class SpaceSceneView : Component, ISceneViewController
     private PlanetManager? _planets;
 
     public Image[] PlanetDiscs { get; set; } = [];
+    public Orvessa.ViewControllers.HUDView.TopBar.SpaceTopBarController? TopBar { get; set; }
 
     public void Construct(PlanetManager planets) => _planets = planets;
 
     public void Setup()
     {
+        TopBar?.Setup();
         for (var i = 0; i < PlanetDiscs.Length; i++)
         {
             var unlocked = _planets?.GetPlanet((PlanetType)i)?.Unlocked == true;

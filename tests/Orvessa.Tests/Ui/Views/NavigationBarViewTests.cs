@@ -1,38 +1,170 @@
+using Orvessa.Config;
+using Orvessa.Engine.Input;
+using Orvessa.Engine.Scene;
 using Orvessa.Engine.Text;
-using Orvessa.Managers;
-using Orvessa.UI.NavigationBar;
+using Orvessa.Managers.Enums;
+using Orvessa.Signals;
+using Orvessa.Signals.Navigation;
+using Orvessa.ViewControllers.HUDView.NavigationBar;
 
 namespace Orvessa.Tests.Ui.Views;
 
-/// <summary>The navigation bar the game ships, built through the test host.</summary>
+/// <summary>The navigation bar the game ships, built through the test host on the crafting world's model.</summary>
 public sealed class NavigationBarViewTests : IDisposable
 {
-    private readonly UiWorld _world = new();
+    private readonly HudWorld _world = new();
+    private readonly Node _bar;
+    private readonly MainNavigationBarController _controller;
+    private readonly List<object> _signals = new();
+
+    public NavigationBarViewTests()
+    {
+        _bar = _world.Host.BuildView(NavigationBarLayout.Id);
+        _controller = _bar.GetComponent<MainNavigationBarController>()!;
+        _world.Bus.Subscribe<HomeUISignal>(_signals.Add);
+        _world.Bus.Subscribe<ResearchUISignal>(_signals.Add);
+        _world.Bus.Subscribe<ShopUISignal>(_signals.Add);
+        _world.Bus.Subscribe<ScrollSceneToDefaultPositionSignal>(_signals.Add);
+        _world.Host.Step();
+    }
+
+    private bool Active(string path) => _bar.Find(path)!.ActiveInHierarchy;
 
     [Fact]
-    public void TheBarShowsFiveTranslatedItemsAndTheHomeItemSwitchesToSpaceAndBack()
+    public void FiveTranslatedItemsInOrderWithHomeSelectedAndTheLockedOnesLocked()
     {
-        var bar = _world.Host.BuildView(NavigationBarLayout.Id);
-        _world.Scenes.SwitchToPlanetView(Orvessa.Managers.Enums.PlanetType.Planet1);
-        _world.Host.Step();
+        var items = _bar.Children.Where(c => c.Name.EndsWith("Button")).ToList();
+        Assert.Equal(["ShopButton", "CraftingButton", "HomeButton", "ResearchButton", "AstronautsButton"], items.Select(n => n.Name));
+        Assert.True(items.Zip(items.Skip(1)).All(p => p.First.RectTransform.WorldRect.X < p.Second.RectTransform.WorldRect.X));
+        foreach (var (name, _, key) in NavigationBarLayout.Items)
+            Assert.Equal(Translation.Get(key), _bar.Find(name + "/Label")!.GetComponent<Label>()!.Text);
 
-        var dump = _world.Host.DumpScene(bar);
-        foreach (var (id, _, key) in NavigationBarView.Items)
-        {
-            Assert.Contains($"NavigationBar/{ButtonName(id)}/Label", dump);
-            Assert.Equal(Orvessa.Config.Translation.Get(key), bar.Find($"{ButtonName(id)}/Label")!.GetComponent<Label>()!.Text);
-        }
+        Assert.Same(_controller.HomeBarItem, _controller.CurrentlyActive);
+        Assert.True(Active("HomeButton/Inner/Active"));
+        Assert.False(Active("HomeButton/Inner/Inactive"));
+        // the crafting world has research on and the shop off; the astronauts never open
+        Assert.True(Active("ShopButton/Lock"));
+        Assert.False(_bar.Find("ShopButton")!.GetComponent<Button>()!.Interactable);
+        Assert.False(Active("ResearchButton/Lock"));
+        Assert.True(Active("AstronautsButton/Lock"));
+        Assert.False(Active("CraftingButton/Lock"));
+    }
 
-        _world.Host.Click(bar.Find("HomeButton")!);
-        Assert.Equal(GameScene.Space, _world.Scenes.ActiveScene);
-        Assert.Contains("sprite=nav_space_active", _world.Host.DumpScene(bar));
+    [Fact]
+    public void TappingTheSelectedHomeScrollsTheSceneBackAndOpensNothing()
+    {
+        _world.Host.Click(_bar.Find("HomeButton")!);
+        Assert.Equal([new HomeUISignal(MainUISignal.ActionType.Click), (object)new ScrollSceneToDefaultPositionSignal()], _signals);
+        Assert.Same(_controller.HomeBarItem, _controller.CurrentlyActive);
+        Assert.True(_controller.HomeBarItem!.IsAnimating);
+    }
 
-        _world.Host.Click(bar.Find("HomeButton")!);
-        Assert.Equal(GameScene.Planet, _world.Scenes.ActiveScene);
-        Assert.Contains("sprite=nav_home_active", _world.Host.DumpScene(bar));
+    [Fact]
+    public void TappingResearchSelectsItSweepsAndAsksForTheTab()
+    {
+        _world.Host.Click(_bar.Find("ResearchButton")!);
+        Assert.Equal(new ResearchUISignal(MainUISignal.ActionType.Click), _signals[0]);
+        Assert.Same(_controller.ResearchBarItem, _controller.CurrentlyActive);
+        Assert.False(_controller.HomeBarItem!.IsSelected);
+        Assert.True(Active("ResearchButton/Overlay"));
+        Assert.True(Active("ResearchButton/Inner/Active"));
+        Assert.False(Active("HomeButton/Inner/Active"));
+
+        _world.Host.StepSeconds(MainNavigationBarItem.AnimationDuration + 0.1f);
+        Assert.False(Active("ResearchButton/Overlay"));
+        Assert.False(_controller.ResearchBarItem!.IsAnimating);
+    }
+
+    [Fact]
+    public void ClosingATabIsIgnoredAndHomeOpeningMovesTheSelectionBack()
+    {
+        _world.Host.Click(_bar.Find("ResearchButton")!);
+        _world.Bus.Fire(new ResearchUISignal(MainUISignal.ActionType.Close));
+        Assert.Same(_controller.ResearchBarItem, _controller.CurrentlyActive);
+        _world.Main.OpenHome();
+        Assert.Same(_controller.HomeBarItem, _controller.CurrentlyActive);
+        Assert.False(_controller.ResearchBarItem!.IsSelected);
+    }
+
+    [Fact]
+    public void ADisabledItemDoesNotAnswerATap()
+    {
+        _world.Host.Click(_bar.Find("AstronautsButton")!);
+        Assert.Empty(_signals);
+        Assert.Same(_controller.HomeBarItem, _controller.CurrentlyActive);
+    }
+
+    [Fact]
+    public void TheShopFeatureUnlocksTheItemWithABadgeThatTheFirstTapClears()
+    {
+        _world.Bus.Fire(new FeatureEnabledSignal(Feature.Shop));
+        Assert.False(Active("ShopButton/Lock"));
+        Assert.True(Active("ShopButton/Badge"));
+
+        _world.Host.Click(_bar.Find("ShopButton")!);
+        Assert.Equal(new ShopUISignal(MainUISignal.ActionType.Click), _signals[0]);
+        Assert.False(Active("ShopButton/Badge"));
+    }
+
+    [Fact]
+    public void DisablingAnItemHidesItsBadge()
+    {
+        _controller.ShopBarItem!.SetEnabled(true);
+        _controller.ShopBarItem.DisplayNotification();
+        Assert.True(Active("ShopButton/Badge"));
+        _controller.ShopBarItem.SetEnabled(false);
+        Assert.False(Active("ShopButton/Badge"));
+    }
+
+    [Fact]
+    public void TheResearchItemShowsPointsRingAndTimeToTheNextPoint()
+    {
+        _world.Second();
+        var counter = _bar.Find("ResearchButton/Counter")!.GetComponent<Label>()!;
+        var points = _world.ResearchPoints;
+        Assert.Equal($"<color=#FFFFFF>{points.Current}</color> / {points.Capacity}", counter.Text);
+        Assert.True(Active("ResearchButton/Timer"));
+        Assert.True(Active("ResearchButton/Ring"));
+        Assert.StartsWith(ResearchNavigationBarItem.TimerIcon, _bar.Find("ResearchButton/Timer")!.GetComponent<Label>()!.Text);
+        Assert.DoesNotContain("<", counter.ShownText);
+    }
+
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(60, 0.46f)]
+    [InlineData(120, 0.92f)]
+    [InlineData(500, 0.92f)]
+    public void TheRingNeverFillsPastItsMaximum(long elapsed, float fill)
+        => Assert.Equal(fill, ResearchNavigationBarItem.Progress(1000, 1120, 1000 + elapsed), 3);
+
+    [Fact]
+    public void AtCapacityTheCounterIsGreenAndTheRingAndTimerHide()
+    {
+        _world.ResearchPoints.AddPoints(1000, false);
+        _world.Second();
+        var counter = _bar.Find("ResearchButton/Counter")!.GetComponent<Label>()!;
+        Assert.StartsWith("<color=#2DC313>", counter.Text);
+        Assert.False(Active("ResearchButton/Timer"));
+        Assert.False(Active("ResearchButton/Ring"));
+    }
+
+    [Fact]
+    public void TheCraftingItemSpinsWhileAStationWorksAndStopsWhenItIsDone()
+    {
+        var item = _controller.CraftingBarItem!;
+        _world.Second();
+        Assert.False(item.IsAnimatingCraft);
+
+        _world.StartCrafting();
+        _world.Second();
+        Assert.True(item.IsAnimatingCraft);
+        var turned = _bar.Find("CraftingButton/Outer")!.RectTransform.Rotation;
+        _world.Host.StepSeconds(1f);
+        Assert.NotEqual(turned, _bar.Find("CraftingButton/Outer")!.RectTransform.Rotation);
+
+        _world.Second(40);
+        Assert.False(item.IsAnimatingCraft);
     }
 
     public void Dispose() => _world.Dispose();
-
-    private static string ButtonName(string id) => char.ToUpperInvariant(id[0]) + id[1..] + "Button";
 }
