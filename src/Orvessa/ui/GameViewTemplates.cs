@@ -8,6 +8,11 @@ using Orvessa.UI.Windows.Popups;
 using Orvessa.UI.Windows.Tooltips;
 using Orvessa.Views.Planet;
 using Orvessa.Views.Space;
+using Orvessa.ViewControllers.PlanetUIView.ColonyInfo;
+using Orvessa.ViewControllers.PlanetUIView.PlaceBuilding;
+using Orvessa.ViewControllers.PlanetUIView.UpgradeBuilding;
+using Orvessa.ViewControllers.PlanetView.Characters;
+using Orvessa.Views.Planet.PlacedBuilding;
 
 namespace Orvessa.UI;
 
@@ -28,5 +33,10 @@ public static class GameViewTemplates
         TooltipLayout.Generic,
         TooltipLayout.FeatureLocked,
         SimulatedAdOverlayLayout.Template,
+        PlacedBuildingLayout.Template,
+        QuonLayout.Template,
+        PlaceBuildingLayout.Template,
+        UpgradeBuildingLayout.Template,
+        ColonyInfoLayout.Template,
     ];
 }

@@ -47,6 +47,11 @@ public static class GameScenes
         MakeCanvas(root, PlanetSortOrder);
         var compositionRoot = Full(root, "CompositionRoot");
         var view = views.Compose(PlanetLayout.Id, compositionRoot);
+        // the planet's own windows, over the planet and under the shared interface
+        var windows = Full(root, "PlanetWindows");
+        views.Compose(PlanetUIManager.PlaceBuildingView, windows);
+        views.Compose(PlanetUIManager.UpgradeBuildingView, windows);
+        views.Compose(PlanetUIManager.ColonyInfoView, windows);
         root.AddComponent(new PlanetSceneController { CompositionRoot = compositionRoot, ViewController = view.GetComponent<PlanetSceneView>() });
     }
 
