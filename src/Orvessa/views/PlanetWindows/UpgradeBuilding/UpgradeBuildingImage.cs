@@ -21,7 +21,12 @@ public sealed class UpgradeBuildingImagePart : Component
 
     public void SetSprite(string? sprite)
     {
-        if (Image is not null) Image.SpriteName = sprite;
+        // nothing to draw is drawn as nothing, not as a blank square
+        if (Image is not null)
+        {
+            Image.SpriteName = sprite;
+            Image.Enabled = sprite is not null;
+        }
         if (MaskImageOverlay is not null) MaskImageOverlay.SpriteName = sprite;
     }
 

@@ -151,7 +151,8 @@ public static class UpgradeBuildingLayout
     {
         var node = Place(parent, name, rect);
         Sprite(node, "Icon", icon, new Rect(rect.Width - 70, 5, 70, 70)).PreserveAspect = true;
-        var amount = Text(node, "Amount", new Rect(0, 5, Math.Max(0, rect.Width - 70), 70), 34, TextAnchor.MiddleRight);
+        // only a count wide enough for its digits shows them; a look or a worker is just its icon
+        var amount = rect.Width > 90 ? Text(node, "Amount", new Rect(0, 5, rect.Width - 70, 70), 34, TextAnchor.MiddleRight) : null;
         node.SetActive(false);
         return node.AddComponent(new UpgradeBuildingProgressionReward { AmountText = amount });
     }
@@ -159,10 +160,10 @@ public static class UpgradeBuildingLayout
     private static Toggle ModeToggle(Node parent, ToggleGroup group, string name, string caption, int index)
     {
         var node = Place(parent, name, new Rect(index * 280, 0, 240, 120));
-        var background = AddImage(node, "tab_inactive", raycast: true);
+        var background = AddImage(node, "card", raycast: true);
         background.Type = ImageType.Sliced;
         var on = Full(node, "On");
-        AddImage(on, "tab_active").Type = ImageType.Sliced;
+        AddImage(on, "button_orange").Type = ImageType.Sliced;
         on.SetActive(false);
         Text(node, "Label", new Rect(20, 15, 200, 90), 52).Text = caption;
         var toggle = node.AddComponent(new Toggle { Checkmark = on, TargetGraphic = background });

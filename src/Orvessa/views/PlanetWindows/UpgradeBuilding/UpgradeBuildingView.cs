@@ -198,7 +198,11 @@ public sealed class UpgradeBuildingView : UIViewExtended
         var building = _model.Building;
         if (WindowNameText is not null) WindowNameText.Text = _model.HeaderText();
         var icon = _sprites?.GetResourceIconForBuilding(building);
-        if (ResourceImage is not null) ResourceImage.SpriteName = icon;
+        if (ResourceImage is not null)
+        {
+            ResourceImage.SpriteName = icon;
+            ResourceImage.Enabled = icon is not null;
+        }
         if (ResourceNameText is not null) ResourceNameText.Text = Translation.Get(building.ResourceProduction);
         if (ResourceTooltip is not null)
         {
