@@ -10,6 +10,11 @@ using Orvessa.Views.Planet;
 using Orvessa.Views.Space;
 using Orvessa.ViewControllers.HUDView.NavigationBar;
 using Orvessa.ViewControllers.HUDView.TopBar;
+using Orvessa.ViewControllers.PlanetUIView.ColonyInfo;
+using Orvessa.ViewControllers.PlanetUIView.PlaceBuilding;
+using Orvessa.ViewControllers.PlanetUIView.UpgradeBuilding;
+using Orvessa.ViewControllers.PlanetView.Characters;
+using Orvessa.Views.Planet.PlacedBuilding;
 
 namespace Orvessa.UI;
 
@@ -33,5 +38,10 @@ public static class GameViewTemplates
         SimulatedAdOverlayLayout.Template,
         AwayIncomeLayout.Template,
         GameRewardsLayout.Template,
+        PlacedBuildingLayout.Template,
+        QuonLayout.Template,
+        PlaceBuildingLayout.Template,
+        UpgradeBuildingLayout.Template,
+        ColonyInfoLayout.Template,
     ];
 }

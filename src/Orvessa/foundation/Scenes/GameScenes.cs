@@ -51,6 +51,11 @@ public static class GameScenes
         var compositionRoot = Full(root, "CompositionRoot");
         var view = views.Compose(PlanetLayout.Id, compositionRoot).GetComponent<PlanetSceneView>()!;
         view.TopBar = views.Compose(PlanetTopBarLayout.Id, compositionRoot).GetComponent<PlanetTopBarController>();
+        // the planet's own windows, over the planet and its top bar, under the shared interface
+        var windows = Full(root, "PlanetWindows");
+        views.Compose(PlanetUIManager.PlaceBuildingView, windows);
+        views.Compose(PlanetUIManager.UpgradeBuildingView, windows);
+        views.Compose(PlanetUIManager.ColonyInfoView, windows);
         root.AddComponent(new PlanetSceneController { CompositionRoot = compositionRoot, ViewController = view });
     }
 

@@ -28,6 +28,13 @@ public class GameAnalyticsManager
         _ => null,
     };
 
+    public void PlanetSlotBuildingThresholdReach(PlanetType planet, int slotId, int thresholdId)
+        => Calls.Add($"PlanetSlotBuildingThresholdReach({planet}, {slotId}, {thresholdId})");
+
+    public void FeatureLockedTooltipOpen(string? researchId) => Calls.Add($"FeatureLockedTooltipOpen({researchId})");
+
+    public void FeatureLockedTooltipNavigate(string? researchId) => Calls.Add($"FeatureLockedTooltipNavigate({researchId})");
+
     public void ResearchAllocate(string researchId) => Calls.Add($"ResearchAllocate({researchId})");
 
     public void ResearchUnlock(string researchId) => Calls.Add($"ResearchUnlock({researchId})");

@@ -16,7 +16,7 @@ namespace Orvessa.Managers;
 public static class ViewLauncher
 {
     /// <summary>Every view id the shared and main window managers declare, in their order.</summary>
-    public static IReadOnlyList<ViewId> KnownViews { get; } = Declared(typeof(SharedUIManager), typeof(MainUIManager));
+    public static IReadOnlyList<ViewId> KnownViews { get; } = Declared(typeof(SharedUIManager), typeof(MainUIManager), typeof(PlanetUIManager));
 
     private static List<ViewId> Declared(params Type[] owners)
     {
@@ -63,6 +63,12 @@ public static class ViewLauncher
             return;
         }
 
+        if (id.Category == PlanetUIManager.PlanetUICategory)
+        {
+            OpenPlanetWindow(container, id);
+            return;
+        }
+
         var shared = container.Resolve<SharedUIManager>();
         if (id == SharedUIManager.AwayIncomeView)
             shared.OpenAwayIncome(new PlanetAwayCollection(PlanetType.Planet1, 0, BigDouble.Zero, new Dictionary<string, BigDouble>()));
@@ -78,5 +84,25 @@ public static class ViewLauncher
         else if (id == SharedUIManager.StarterPackView) shared.OpenStarterPack();
         else if (id == SharedUIManager.CurrencyAdView) shared.OpenCurrencyAd();
         else views.Show(id);
+    }
+
+    /// <summary>A planet window for the planet in view: its first empty open slot, its first built slot.</summary>
+    private static void OpenPlanetWindow(DiContainer container, ViewId id)
+    {
+        var planets = container.Resolve<PlanetManager>();
+        var planet = planets.ScopedPlanet ?? planets.GetPlanet(PlanetType.Planet1);
+        if (planet is null) return;
+        var planetUI = container.Resolve<PlanetUIManager>();
+        if (id == PlanetUIManager.ColonyInfoView)
+        {
+            planetUI.OpenColonyInformation(planet);
+            return;
+        }
+
+        var slots = planet.BuildingSlots;
+        if (id == PlanetUIManager.PlaceBuildingView)
+            planetUI.OpenPlaceBuilding(planet, slots.FirstOrDefault(s => s.Unlocked && s.Building.BuildingType == Planets.PlanetBuildings.BuildingType.Empty) ?? slots[0]);
+        else if (id == PlanetUIManager.UpgradeBuildingView)
+            planetUI.OpenUpgradeBuilding(planet, slots.FirstOrDefault(s => s.Unlocked && s.Building.BuildingType != Planets.PlanetBuildings.BuildingType.Empty) ?? slots[0]);
     }
 }

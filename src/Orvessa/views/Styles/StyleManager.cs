@@ -60,7 +60,7 @@ public class StyleManager
     private void IndexOreThemes()
     {
         if (MineOreThemes.Count == 0)
-            MineOreThemes.AddRange(Configuration.Resources.GetAll(StorageResourceType.Ore).Select(r => new MineOreTheme(r.Id)));
+            MineOreThemes.AddRange(GameConfig.Resources.GetAll(StorageResourceType.Ore).Select(r => new MineOreTheme(r.Id)));
         foreach (var theme in MineOreThemes) _oreThemes.TryAdd(theme.Name, theme);
     }
 
