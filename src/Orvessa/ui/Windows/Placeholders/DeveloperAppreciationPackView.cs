@@ -9,11 +9,3 @@ public class DeveloperAppreciationPackView : UIViewExtended
 
     public void Setup() => SetupCount++;
 }
-
-// Placeholder until the real StarterPackView is built.
-public class StarterPackView : UIViewExtended
-{
-    public int SetupCount { get; private set; }
-
-    public void Setup() => SetupCount++;
-}

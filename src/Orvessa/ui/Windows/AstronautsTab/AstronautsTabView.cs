@@ -8,11 +8,6 @@ using Orvessa.Config;
 
 namespace Orvessa.ViewControllers.SharedUIView.Astronauts;
 
-/// <summary>Nothing to show yet for the astronauts.</summary>
-public sealed class AstronautsTabViewModel
-{
-}
-
 /// <summary>The astronauts tab: a teaser until the feature exists.</summary>
 public class AstronautsTabView : UIViewExtended
 {

@@ -7,19 +7,6 @@ using Orvessa.Managers;
 
 namespace Orvessa.SceneControllers;
 
-/// <summary>A scene whose content the view switch turns on and off.</summary>
-public interface IGameScene
-{
-    void Activate();
-    void DeActivate();
-}
-
-/// <summary>The view controller of a switchable scene, set up each time its scene is shown.</summary>
-public interface ISceneViewController
-{
-    void Setup();
-}
-
 /// <summary>Shared by the space and planet scenes: content starts hidden and is shown by the view switch.</summary>
 public abstract class GameSceneControllerBase : Component, IGameScene
 {
@@ -47,7 +34,3 @@ public abstract class GameSceneControllerBase : Component, IGameScene
 
     public void DeActivate() => CompositionRoot?.SetActive(false);
 }
-
-public sealed class SpaceSceneController : GameSceneControllerBase;
-
-public sealed class PlanetSceneController : GameSceneControllerBase;
