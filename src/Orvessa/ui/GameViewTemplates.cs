@@ -10,6 +10,7 @@ using Orvessa.Views.Planet;
 using Orvessa.Views.Space;
 using Orvessa.ViewControllers.HUDView.NavigationBar;
 using Orvessa.ViewControllers.HUDView.TopBar;
+using Orvessa.ViewControllers.HUDView.MainUIButtons;
 using Orvessa.ViewControllers.PlanetUIView.ColonyInfo;
 using Orvessa.ViewControllers.PlanetUIView.PlaceBuilding;
 using Orvessa.ViewControllers.PlanetUIView.UpgradeBuilding;
@@ -28,6 +29,7 @@ public static class GameViewTemplates
         PlanetLayout.Template,
         PlanetTopBarLayout.Template,
         SpaceTopBarLayout.Template,
+        GoToSpaceButtonLayout.Template,
         NavigationBarLayout.Template,
         TrailsLayout.Template,
         ToastLayout.Template,

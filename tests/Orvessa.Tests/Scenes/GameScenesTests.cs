@@ -81,7 +81,7 @@ public sealed class GameScenesTests : GlobalStateTest
         scenes.SwitchToSpaceView();
         Step();
         var dump = _ui.DumpScene();
-        Assert.Contains("SpaceScene/CompositionRoot/SpaceView/Planet12", dump);
+        Assert.Contains("SpaceScene/CompositionRoot/SpaceView/SpaceScroll/Content/Planet12", dump);
         Assert.Contains("SpaceScene/CompositionRoot/SpaceTopBar/CashCounter/Amount", dump);
         Assert.DoesNotContain("PlanetTopBar", dump);
 

@@ -11,6 +11,8 @@ using Orvessa.Views.Planet;
 using Orvessa.Views.Space;
 using Orvessa.ViewControllers.HUDView.NavigationBar;
 using Orvessa.ViewControllers.HUDView.TopBar;
+using Orvessa.ViewControllers.HUDView.MainUIButtons;
+using Orvessa.ViewControllers.SpaceView;
 using static Orvessa.Engine.Scene.NodeBuild;
 
 namespace Orvessa.Managers;
@@ -40,7 +42,7 @@ public static class GameScenes
     {
         MakeCanvas(root, SpaceSortOrder);
         var compositionRoot = Full(root, "CompositionRoot");
-        var view = views.Compose(SpaceLayout.Id, compositionRoot).GetComponent<SpaceSceneView>()!;
+        var view = views.Compose(SpaceLayout.Id, compositionRoot).GetComponent<SpaceViewController>()!;
         view.TopBar = views.Compose(SpaceTopBarLayout.Id, compositionRoot).GetComponent<SpaceTopBarController>();
         root.AddComponent(new SpaceSceneController { CompositionRoot = compositionRoot, ViewController = view });
     }
@@ -51,6 +53,7 @@ public static class GameScenes
         var compositionRoot = Full(root, "CompositionRoot");
         var view = views.Compose(PlanetLayout.Id, compositionRoot).GetComponent<PlanetSceneView>()!;
         view.TopBar = views.Compose(PlanetTopBarLayout.Id, compositionRoot).GetComponent<PlanetTopBarController>();
+        views.Compose(GoToSpaceButtonLayout.Id, compositionRoot);
         // the planet's own windows, over the planet and its top bar, under the shared interface
         var windows = Full(root, "PlanetWindows");
         views.Compose(PlanetUIManager.PlaceBuildingView, windows);

@@ -42,4 +42,8 @@ public class GameAnalyticsManager
     public void ResearchPointsAdWatched() => Calls.Add("ResearchPointsAdWatched()");
 
     public void AwayIncomeAdWatched(PlanetType planet) => Calls.Add($"AwayIncomeAdWatched({planet})");
+
+    public void PlanetClick(PlanetType planet) => Calls.Add($"PlanetClick({planet})");
+
+    public void RateUsClicked() => Calls.Add("RateUsClicked()");
 }
