@@ -11,7 +11,7 @@ using Orvessa.Managers.Currencies;
 namespace Orvessa.Benchmarks;
 
 /// <summary>
-/// The whole game loaded headless on the planet with its shipped top bar, navigation bar and shared
+/// The whole game loaded headless, on the planet or the space map, with its shipped top bar, navigation bar and shared
 /// interface: every 2 s a crystal reward flies its icon trail to the counter, every second cash arrives
 /// and the counter counts up, and the planet runs on the clock. 600 frames of update, tweens, layout and
 /// drawing through a null renderer; the median, 99th percentile and bytes per frame are printed at cleanup.
@@ -37,6 +37,10 @@ public class GameFrameBenchmarks
     [Params(false, true)]
     public bool Rewards { get; set; }
 
+    /// <summary>The planet view, or the space map with its twelve planet cards.</summary>
+    [Params(GameScene.Planet, GameScene.Space)]
+    public GameScene Scene { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -49,6 +53,7 @@ public class GameFrameBenchmarks
         for (var i = 0; i < 1200 && !(_game.Lifecycle.GameLoaded && _game.Scenes.LoadingScreen is null); i++) Frame();
         if (!_game.Lifecycle.GameLoaded) throw new InvalidOperationException("the game did not load: " + _game.Lifecycle.StartupFailure);
         _currencies = _game.Container.Resolve<CurrencyManager>();
+        if (Scene == GameScene.Space) _game.Container.Resolve<GameSceneManager>().SwitchToSpaceView();
         // warm every pool, cache and layout before measuring
         for (var i = 0; i < 600; i++) Frame();
     }
@@ -67,7 +72,7 @@ public class GameFrameBenchmarks
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]
-    public void LoadedPlanetFrames()
+    public void LoadedGameFrames()
     {
         var clock = new Stopwatch();
         for (var i = 0; i < Frames; i++)
@@ -100,6 +105,6 @@ public class GameFrameBenchmarks
         _frameMilliseconds.Sort();
         var median = _frameMilliseconds[_frameMilliseconds.Count / 2];
         var p99 = _frameMilliseconds[(int)(_frameMilliseconds.Count * 0.99)];
-        Console.WriteLine($"// game frame (rewards {Rewards}): median {median:0.000} ms, p99 {p99:0.000} ms, {(double)_allocated / Math.Max(1, _measuredFrames):0.0} bytes allocated per frame over {_measuredFrames} frames");
+        Console.WriteLine($"// game frame ({Scene}, rewards {Rewards}): median {median:0.000} ms, p99 {p99:0.000} ms, {(double)_allocated / Math.Max(1, _measuredFrames):0.0} bytes allocated per frame over {_measuredFrames} frames");
     }
 }
