@@ -62,7 +62,9 @@ public static class DomeLayout
 
         var open = Place(dome, "OpenColonyInfoButton", new Rect(0, 0, width, rect.Height));
         var hit = AddImage(open, null, new Color(1f, 1f, 1f, 0f), raycast: true);
-        var openButton = open.AddComponent(new Button { TargetGraphic = hit });
+        // no target graphic: a button would tint its clear hit area white
+        _ = hit;
+        var openButton = open.AddComponent(new Button());
 
         var floating = Place(dome, "FloatingTextSpawn", new Rect(width / 2f - 10f, rect.Height - 80f, 20, 20));
         var sound = dome.AddComponent(new SoundEffect { Clip = "colony_upgrade" });
