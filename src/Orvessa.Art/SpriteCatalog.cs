@@ -207,6 +207,13 @@ public static class SpriteCatalog
             list.Add(new SpriteDef($"dome_grass_{l}", 512, 96, SpriteKind.Dome, (c, w, h) => WorldArt.DomeGrass(c, w, h, l)));
         }
 
+        // the lusher grounds of a grown colony
+        for (var level = 5; level <= 8; level++)
+        {
+            var l = level;
+            list.Add(new SpriteDef($"dome_grass_{l}", 512, 96, SpriteKind.Dome, (c, w, h) => WorldArt.DomeGrassLush(c, w, h, l)));
+        }
+
         foreach (var part in new[] { ("ground", 64), ("floor", 40), ("roof", 40), ("billboard", 64) })
             list.Add(new SpriteDef($"dome_building_{part.Item1}", 96, part.Item2, SpriteKind.Dome, (c, w, h) => WorldArt.DomeBuildingPart(c, w, h, part.Item1)));
         for (var variant = 1; variant <= 3; variant++)

@@ -334,6 +334,35 @@ internal static class WorldArt
         }
     }
 
+    /// <summary>Past the fourth grass picture: the green deepens, tufts and flowers thicken.</summary>
+    public static void DomeGrassLush(SKCanvas c, int w, int h, int level)
+    {
+        var extra = level - 4;
+        var green = Ink.Mix(Ink.Hex(0x5ED04A), Ink.Hex(0x3DB54A), extra / 4f);
+        using var hill = new SKPath();
+        hill.MoveTo(0, h);
+        hill.QuadTo(w / 2f, h * 0.05f, w, h);
+        hill.Close();
+        Ink.Body(c, hill, green, 3f);
+        var rng = new Random(level * 3 + 1);
+        for (var i = 0; i < 24 + extra * 6; i++)
+        {
+            var x = w * (0.12f + (float)rng.NextDouble() * 0.76f);
+            var y = h * (0.5f + (float)rng.NextDouble() * 0.4f);
+            var flower = i % (6 - Math.Min(extra, 3)) == 0;
+            var colour = flower ? (i % 2 == 0 ? Ink.Hex(0xFFE066) : Ink.Hex(0xFF8FB8)) : Ink.Light(green, 0.35f);
+            Ink.Dot(c, x, y, flower ? 3.5f : 3f, colour.WithAlpha(210));
+        }
+
+        for (var i = 0; i < extra * 4; i++)
+        {
+            // small tufts along the crest
+            var x = w * (0.2f + (float)rng.NextDouble() * 0.6f);
+            var y = h * (0.35f + (float)rng.NextDouble() * 0.2f);
+            Ink.Dot(c, x, y, 5f, Ink.Dark(green, 0.15f).WithAlpha(220));
+        }
+    }
+
     public static void DomeBuildingPart(SKCanvas c, int w, int h, string part)
     {
         var wall = Ink.Hex(0xF4F7FF);

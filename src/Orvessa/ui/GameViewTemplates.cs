@@ -27,6 +27,7 @@ public static class GameViewTemplates
         LoadingLayout.Template,
         SpaceLayout.Template,
         PlanetLayout.Template,
+        Orvessa.ViewControllers.PlanetView.Warehouse.WarehouseLayout.Template,
         PlanetTopBarLayout.Template,
         SpaceTopBarLayout.Template,
         GoToSpaceButtonLayout.Template,

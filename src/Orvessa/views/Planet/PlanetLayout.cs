@@ -37,6 +37,7 @@ public static class PlanetLayout
             planetView.Slots[i].PreserveAspect = true;
         }
 
+        Orvessa.ViewControllers.PlanetView.Warehouse.WarehouseLayout.Template.Build(Place(view, "Warehouse", Orvessa.ViewControllers.PlanetView.Warehouse.WarehouseLayout.Area));
         view.AddComponent(planetView);
     }
 }

@@ -42,6 +42,7 @@ public sealed class PlanetSceneView : Component, ISceneViewController
         _planets.ScopePlanet(_scenes.PlanetTypeToFocus);
         Refresh();
         TopBar?.Setup(_planets.ScopedPlanet);
+        if (_planets.ScopedPlanet is { } planet) Node.GetComponentInChildren<Orvessa.ViewControllers.PlanetView.Warehouse.WarehouseViewController>()?.Setup(planet);
     }
 
     public void Refresh()
