@@ -6,7 +6,9 @@ using Orvessa.UI.Notices;
 using Orvessa.UI.TopBar;
 using Orvessa.UI.Windows.Popups;
 using Orvessa.UI.Windows.Tooltips;
+using Orvessa.ViewControllers.PlanetView.Buildings;
 using Orvessa.Views.Planet;
+using Orvessa.Views.Planet.PlacedBuilding;
 using Orvessa.Views.Space;
 
 namespace Orvessa.UI;
@@ -19,6 +21,10 @@ public static class GameViewTemplates
         LoadingLayout.Template,
         SpaceLayout.Template,
         PlanetLayout.Template,
+        BuildingSlotLockedLayout.Template,
+        BuildingSlotUnlockingLayout.Template,
+        BuildingSlotEmptyLayout.Template,
+        PlacedBuildingLayout.Template,
         TopBarLayout.Template,
         NavigationBarLayout.Template,
         TrailsLayout.Template,

@@ -47,7 +47,7 @@ public static class GameScenes
         MakeCanvas(root, PlanetSortOrder);
         var compositionRoot = Full(root, "CompositionRoot");
         var view = views.Compose(PlanetLayout.Id, compositionRoot);
-        root.AddComponent(new PlanetSceneController { CompositionRoot = compositionRoot, ViewController = view.GetComponent<PlanetSceneView>() });
+        root.AddComponent(new PlanetSceneController { CompositionRoot = compositionRoot, ViewController = view.GetComponent<Orvessa.ViewControllers.PlanetView.PlanetViewController>() });
     }
 
     /// <summary>In drawing order: top bar, navigation bar, floating texts, trails, toast, save notice; popups and tooltips on canvases of their own.</summary>
