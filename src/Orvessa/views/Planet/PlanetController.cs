@@ -30,6 +30,7 @@ public sealed class PlanetController : Component, IPlanetScroll, IPointerDownHan
     private Planet? _planet;
 
     public Image? SkyboxImage { get; init; }
+    public Image? PlanetImage { get; init; }
     public Image? GroundTopImage { get; init; }
     public Image? GroundImage { get; init; }
     public IReadOnlyList<BuildingSlotController> Buildings { get; init; } = [];
@@ -67,6 +68,7 @@ public sealed class PlanetController : Component, IPlanetScroll, IPointerDownHan
         if (theme is not null)
         {
             if (SkyboxImage is not null) SkyboxImage.SpriteName = theme.SkyboxSprite;
+            if (PlanetImage is not null) PlanetImage.SpriteName = theme.PlanetSprite;
             if (GroundTopImage is not null) GroundTopImage.SpriteName = theme.GroundTopSprite;
             if (GroundImage is not null) GroundImage.SpriteName = theme.GroundSprite;
         }

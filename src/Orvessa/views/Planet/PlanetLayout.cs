@@ -42,8 +42,9 @@ public static class PlanetLayout
         scroll.Content = content;
 
         // sky with the planet and the ships
-        var skybox = Sprite(content, "Skybox", null, new Rect(0, SlotsTop + SurfaceHeight - 40, 1080, SkyHeight + 40));
-        Sprite(content, "PlanetDisc", null, new Rect(770, ContentHeight - 470, 240, 240)).PreserveAspect = true;
+        var skybox = Sprite(content, "Skybox", null, new Rect(0, SlotsTop + SurfaceHeight - 160, 1080, SkyHeight + 160));
+        var planetDisc = Sprite(content, "PlanetDisc", null, new Rect(770, ContentHeight - 470, 240, 240));
+        planetDisc.PreserveAspect = true;
         var ships = Place(content, "Ships", new Rect(60, ContentHeight - 500, 640, 300));
         var motherNode = Place(ships, "MotherShip", new Rect(120, 40, 400, 240));
         AddImage(motherNode, "mother_ship").PreserveAspect = true;
@@ -101,6 +102,7 @@ public static class PlanetLayout
         var controller = view.AddComponent(new PlanetController
         {
             SkyboxImage = skybox,
+            PlanetImage = planetDisc,
             GroundTopImage = groundTop,
             GroundImage = ground,
             Buildings = buildings,
