@@ -35,7 +35,8 @@ public static class PlanetLayout
     {
         view.RectTransform.Stretch();
         var strip = Full(view, "Strip");
-        AddImage(strip, null, Color.Clear);
+        // the whole strip takes drags, between and behind the rows too
+        AddImage(strip, null, Color.Clear, raycast: true);
         strip.AddComponent<RectMask>();
         var scroll = strip.AddComponent(new ScrollRect { Horizontal = false });
         var content = Place(strip, "Content", new Rect(0, CanvasSpace.Size.Y - ContentHeight, SlotRowLayout.Width, ContentHeight));

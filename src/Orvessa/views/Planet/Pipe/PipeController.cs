@@ -9,6 +9,7 @@ public sealed class PipeController : Component
 {
     private Vector2 _bottomExtent;
     private Vector2 _topExtent;
+    private Action[] _again = [];
 
     /// <summary>Seconds a light needs from the bottom to the top.</summary>
     public float Duration { get; init; } = 5f;
@@ -23,6 +24,12 @@ public sealed class PipeController : Component
         var h = PipeTransform?.Size.Y ?? 0f;
         _bottomExtent = new Vector2(0f, -h / 2f);
         _topExtent = new Vector2(0f, h / 2f);
+        _again = new Action[LightTransforms.Count];
+        for (var i = 0; i < _again.Length; i++)
+        {
+            var light = LightTransforms[i];
+            _again[i] = () => AnimateLight(light, 2f + (float)Random.NextDouble() * 2f);
+        }
     }
 
     public void Setup()
@@ -42,10 +49,17 @@ public sealed class PipeController : Component
 
     protected internal override void OnDisable() => StopAnimation();
 
+    private Action Again(RectTransform light)
+    {
+        for (var i = 0; i < _again.Length; i++)
+            if (ReferenceEquals(LightTransforms[i], light)) return _again[i];
+        return () => AnimateLight(light, 2f + (float)Random.NextDouble() * 2f);
+    }
+
     private void AnimateLight(RectTransform light, float delay)
     {
         light.LocalPosition = _bottomExtent;
         light.DoLocalMove(_topExtent, Duration).SetDelay(delay).SetEase(Ease.Linear)
-            .OnComplete(() => AnimateLight(light, 2f + (float)Random.NextDouble() * 2f));
+            .OnComplete(Again(light));
     }
 }

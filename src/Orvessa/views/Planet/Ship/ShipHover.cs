@@ -8,21 +8,25 @@ namespace Orvessa.ViewControllers.PlanetView.Ship;
 public sealed class ShipHover(float extent, float seconds)
 {
     private static readonly Random Shared = new();
+    private RectTransform? _ship;
+    private Action? _next;
 
     public void Start(RectTransform? ship)
     {
         if (ship is null) return;
         ship.DoKill();
-        Next(ship);
+        _ship = ship;
+        _next ??= Next;
+        Next();
     }
 
     public void Stop(RectTransform? ship) => ship?.DoKill();
 
-    private void Next(RectTransform ship)
+    private void Next()
     {
-        if (!ship.Node.ActiveInHierarchy) return;
+        if (_ship is not { } ship || !ship.Node.ActiveInHierarchy) return;
         var point = InsideUnitCircle();
-        ship.DoLocalMove(point * extent, seconds).SetEase(Ease.InOutSine).OnComplete(() => Next(ship));
+        ship.DoLocalMove(point * extent, seconds).SetEase(Ease.InOutSine).OnComplete(_next!);
     }
 
     private static Vector2 InsideUnitCircle()
