@@ -46,6 +46,10 @@ public class PlanetFrameBenchmarks
     private Action _onReleased = null!;
     private bool _playing;
 
+    /// <summary>Whether the critical release plays on and on (its texts and tweens are made as it starts).</summary>
+    [Params(true, false)]
+    public bool Releasing { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -135,7 +139,7 @@ public class PlanetFrameBenchmarks
     // a critical release starts again as soon as the last one ends
     private void Release()
     {
-        if (_playing) return;
+        if (_playing || !Releasing) return;
         _playing = true;
         _releasing.LaserDamageCounter!.AnimateMultiple(240, isCritical: true);
         _releasing.LaserAnimation!.TriggerReleaseHeat(_onReleased);
@@ -162,7 +166,7 @@ public class PlanetFrameBenchmarks
             steadyFrames++;
         }
 
-        Console.WriteLine($"// planet frame: {steady / Math.Max(1, steadyFrames)} B per steady frame ({steadyFrames} of {Frames}), {all / Frames} B per frame over all");
+        Console.WriteLine($"// planet frame (releasing {Releasing}): {steady / Math.Max(1, steadyFrames)} B per steady frame ({steadyFrames} of {Frames}), {all / Frames} B per frame over all");
     }
 
     private static string FindAssets()

@@ -18,6 +18,13 @@ public sealed class LaserDamageCounter : Component
 
     private FloatingTextManager? _floatingTexts;
     private Sequence? _running;
+    // what the running release shows; its callbacks are made once and read these
+    private readonly Action[] _shots = new Action[NumberOfShots];
+    private Action? _haptic;
+    private Action? _done;
+    private string _shotText = "";
+    private Color _shotColour = Color.White;
+    private bool _shotCritical;
 
     public Node? CriticalContainerTransform { get; init; }
     public Node? DamageContainerTransform { get; init; }
@@ -42,24 +49,31 @@ public sealed class LaserDamageCounter : Component
     {
         StopSequence();
         var tweens = Node.Tree?.Tweens ?? TweenManager.Default;
-        var shot = SavedText(totalTimeReduction / NumberOfShots);
-        var colour = isCritical ? CriticalHitColor : Color.White;
+        _shotText = SavedText(totalTimeReduction / NumberOfShots);
+        _shotColour = isCritical ? CriticalHitColor : Color.White;
+        _shotCritical = isCritical;
+        _haptic ??= () => HapticPlayer.PlayConstant(1f);
+        _done ??= () => _running = null;
         var sequence = tweens.Sequence().SetId(this);
         sequence.AppendInterval(InitialAnimationDelay);
-        sequence.AppendCallback(() => HapticPlayer.PlayConstant(1f));
+        sequence.AppendCallback(_haptic);
         for (var i = 0; i < NumberOfShots; i++)
         {
             var index = i;
-            sequence.AppendCallback(() =>
-            {
-                Show(shot, DamageContainerTransform, colour);
-                if (isCritical && index % 4 == 0) Show(GameTranslation.Get(CriticalReleaseKey), CriticalContainerTransform, colour);
-            });
+            _shots[i] ??= () => Shot(index);
+            sequence.AppendCallback(_shots[i]);
             sequence.AppendInterval(DelayBetweenShots);
         }
 
-        sequence.OnComplete(() => _running = null);
+        sequence.OnComplete(_done);
         _running = sequence;
+    }
+
+    // critical releases call out on shots 0, 4 and 8
+    private void Shot(int index)
+    {
+        Show(_shotText, DamageContainerTransform, _shotColour);
+        if (_shotCritical && index % 4 == 0) Show(GameTranslation.Get(CriticalReleaseKey), CriticalContainerTransform, _shotColour);
     }
 
     public void StopAnimation()

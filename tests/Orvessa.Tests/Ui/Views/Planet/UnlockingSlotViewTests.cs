@@ -263,5 +263,21 @@ public sealed class UnlockingSlotViewTests : IDisposable
         Assert.True(slot.DebrisLoadLeft < before);
     }
 
+    [Fact]
+    public async Task A_language_change_redraws_the_slot_labels_in_the_new_language()
+    {
+        Show();
+        var view = StartClearing();
+        var locked = Locked(4);
+
+        await Orvessa.Config.Translation.Load(Orvessa.Config.Language.Ru);
+        _world.Bus.Fire(new Orvessa.Signals.Settings.LanguageChangedSignal());
+        _world.Host.Step();
+
+        Assert.StartsWith(Orvessa.Config.Translation.Get(BuildingSlotLocked.RemoveDebrisKey) + "<br>", locked.UnlockBuildingButtonText!.Text);
+        Assert.Equal(Orvessa.Config.Translation.Get(BuildingSlotUnlocking.OverdriveKey), view.OverdriveButtonText!.Text);
+        Assert.NotEqual("Overdrive", view.OverdriveButtonText.Text);
+    }
+
     public void Dispose() => _world.Dispose();
 }
