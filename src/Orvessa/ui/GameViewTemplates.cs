@@ -6,7 +6,9 @@ using Orvessa.UI.Windows.AwayIncome;
 using Orvessa.UI.Windows.GameRewards;
 using Orvessa.UI.Windows.Popups;
 using Orvessa.UI.Windows.Tooltips;
+using Orvessa.ViewControllers.PlanetView.Buildings;
 using Orvessa.Views.Planet;
+using Orvessa.Views.Planet.PlacedBuilding;
 using Orvessa.Views.Space;
 using Orvessa.ViewControllers.HUDView.NavigationBar;
 using Orvessa.ViewControllers.HUDView.TopBar;
@@ -15,7 +17,6 @@ using Orvessa.ViewControllers.PlanetUIView.ColonyInfo;
 using Orvessa.ViewControllers.PlanetUIView.PlaceBuilding;
 using Orvessa.ViewControllers.PlanetUIView.UpgradeBuilding;
 using Orvessa.ViewControllers.PlanetView.Characters;
-using Orvessa.Views.Planet.PlacedBuilding;
 
 namespace Orvessa.UI;
 
@@ -31,6 +32,9 @@ public static class GameViewTemplates
         PlanetTopBarLayout.Template,
         SpaceTopBarLayout.Template,
         GoToSpaceButtonLayout.Template,
+        BuildingSlotLockedLayout.Template,
+        BuildingSlotUnlockingLayout.Template,
+        BuildingSlotEmptyLayout.Template,
         NavigationBarLayout.Template,
         TrailsLayout.Template,
         ToastLayout.Template,

@@ -52,7 +52,7 @@ public sealed class GameScenesTests : GlobalStateTest
         var dump = _ui.DumpScene();
         var cash = _game.Container.Resolve<CurrencyManager>().Cash;
 
-        Assert.Contains($"PlanetView/PlanetName/Text ", dump);
+        Assert.Contains($"PlanetView/Strip/Content/PlanetName/Text ", dump);
         Assert.Contains($"text=\"{Translation.Get("planet:planet1:name")}\"", dump);
         Assert.DoesNotContain("planet:planet1:name", dump);
         Assert.Contains($"PlanetTopBar/CashCounter/Amount [", dump);

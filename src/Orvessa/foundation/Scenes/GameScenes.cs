@@ -51,7 +51,7 @@ public static class GameScenes
     {
         MakeCanvas(root, PlanetSortOrder);
         var compositionRoot = Full(root, "CompositionRoot");
-        var view = views.Compose(PlanetLayout.Id, compositionRoot).GetComponent<PlanetSceneView>()!;
+        var view = views.Compose(PlanetLayout.Id, compositionRoot).GetComponent<Orvessa.ViewControllers.PlanetView.PlanetViewController>()!;
         view.TopBar = views.Compose(PlanetTopBarLayout.Id, compositionRoot).GetComponent<PlanetTopBarController>();
         views.Compose(GoToSpaceButtonLayout.Id, compositionRoot);
         // the planet's own windows, over the planet and its top bar, under the shared interface

@@ -18,6 +18,14 @@ public class GameAnalyticsManager
 
     public void PlanetSlotUnlockFinish(PlanetType planet, int slotId) => Calls.Add($"PlanetSlotUnlockFinish({planet}, {slotId})");
 
+    public void PlanetSlotOverdrive(PlanetType planet, int slotId) => Calls.Add($"PlanetSlotOverdrive({planet}, {slotId})");
+
+    public void PlanetSlotReleaseHeat(PlanetType planet, int slotId) => Calls.Add($"PlanetSlotReleaseHeat({planet}, {slotId})");
+
+    public void PlanetSlotBuild(PlanetType planet, int slotId) => Calls.Add($"PlanetSlotBuild({planet}, {slotId})");
+
+
+
     public void PlanetSlotBuildingChoose(PlanetType planet, int slotId, Building building)
         => Calls.Add($"PlanetSlotBuildingChoose({planet}, {slotId}, {BuildingId(building)})");
 

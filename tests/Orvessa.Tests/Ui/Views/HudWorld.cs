@@ -95,7 +95,7 @@ public sealed class HudWorld : IDisposable
     public ResearchManager Research => Container.Resolve<ResearchManager>();
     public ResearchPointsManager ResearchPoints => Container.Resolve<ResearchPointsManager>();
     public CraftingManager Crafting => Container.Resolve<CraftingManager>();
-    public Planet Planet1 => Container.Resolve<PlanetManager>().GetPlanet(PlanetType.Planet1)!;
+    public Orvessa.Managers.Planets.Planet Planet1 => Container.Resolve<PlanetManager>().GetPlanet(PlanetType.Planet1)!;
     public CraftingStation Smelter => Crafting.GetStation("smelter")!;
 
     /// <summary>The shipped trails, on a canvas above the view, so counters can fly icons.</summary>

@@ -75,7 +75,7 @@ public sealed class DomeWorld : IDisposable
     public Node Canvas { get; }
 
     public PlanetManager Planets => Container.Resolve<PlanetManager>();
-    public Planet Planet => Planets.GetPlanet(Orvessa.Managers.Enums.PlanetType.Planet1)!;
+    public Orvessa.Managers.Planets.Planet Planet => Planets.GetPlanet(Orvessa.Managers.Enums.PlanetType.Planet1)!;
 
     public Node Panel { get; private set; } = null!;
     public WarehouseViewController Warehouse => Panel.GetComponent<WarehouseViewController>()!;

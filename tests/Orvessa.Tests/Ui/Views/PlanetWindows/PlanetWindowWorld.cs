@@ -77,7 +77,7 @@ public sealed class PlanetWindowWorld : IDisposable
     public Node Overlay { get; }
 
     public PlanetManager Planets => Container.Resolve<PlanetManager>();
-    public Planet Planet => Planets.GetPlanet(Orvessa.Managers.Enums.PlanetType.Planet1)!;
+    public Orvessa.Managers.Planets.Planet Planet => Planets.GetPlanet(Orvessa.Managers.Enums.PlanetType.Planet1)!;
     public CurrencyManager Currencies => Container.Resolve<CurrencyManager>();
     public FeatureManager Features => Container.Resolve<FeatureManager>();
     public FormulaManager Formulas => Container.Resolve<FormulaManager>();
