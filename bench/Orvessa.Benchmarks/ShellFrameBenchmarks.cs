@@ -34,9 +34,7 @@ public class ShellFrameBenchmarks
     private Action<int> _onIcon = null!;
     private Action _onTrailDone = null!;
     private bool _trailDone;
-    private readonly List<double> _frameMilliseconds = new();
-    private long _allocated;
-    private long _measuredFrames;
+    private readonly FrameStats _stats = new();
     private readonly string[] _gains = Enumerable.Range(0, 50).Select(i => "+" + (i * 37)).ToArray();
 
     [GlobalSetup]
@@ -114,30 +112,10 @@ public class ShellFrameBenchmarks
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]
-    public void HeavyShellFrames()
-    {
-        var clock = new Stopwatch();
-        for (var i = 0; i < Frames; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            clock.Restart();
-            Frame();
-            clock.Stop();
-            _allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            _measuredFrames++;
-            if (_frameMilliseconds.Count < 200_000) _frameMilliseconds.Add(clock.Elapsed.TotalMilliseconds);
-        }
-    }
+    public void HeavyShellFrames() => _stats.Measure(Frame, Frames);
 
     [GlobalCleanup]
-    public void Report()
-    {
-        if (_frameMilliseconds.Count == 0) return;
-        _frameMilliseconds.Sort();
-        var median = _frameMilliseconds[_frameMilliseconds.Count / 2];
-        var p99 = _frameMilliseconds[(int)(_frameMilliseconds.Count * 0.99)];
-        Console.WriteLine($"// shell frame: median {median:0.000} ms, p99 {p99:0.000} ms, {(double)_allocated / Math.Max(1, _measuredFrames):0.0} bytes allocated per frame over {_measuredFrames} frames");
-    }
+    public void Report() => _stats.Report("shell frame");
 
     private Node Canvas(string name, int order)
     {
