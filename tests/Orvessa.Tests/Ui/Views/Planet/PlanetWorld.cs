@@ -60,24 +60,13 @@ public sealed class PlanetWorld : IDisposable
         Container = new DiContainer();
         Bus = ModelInstaller.InstallModel(Container, Clock, crafting: false);
         Pool = new ObjectPoolManager();
-        Container.BindInstance(Pool);
+        PlanetViewServices.Bind(Container, Pool, new SilentAudioOutput(_ => 2.0));
         Container.BindInstance(new FloatingTextManager());
         Container.BindInstance(new ThemeManager());
         Container.BindInstance(new StyleManager());
         Container.BindInstance<IAdNetwork>(new SimulatedAdNetwork(new SimulatedAdNetworkSettings { FailureRate = 0, LoadDelaySeconds = 1, PlaySeconds = 5, Seed = 3 }));
         Container.Bind<RewardedVideoAdManager>();
-        Container.Bind<GameSceneRegisterer>();
-        Container.Bind<GameSceneManager>();
         Container.Bind<CameraManager>();
-        Container.Bind<PlanetUIManager>();
-        Container.Bind<UIAnimationManager>();
-        Container.Bind<MainUIManager>();
-        Container.Bind<ScrollManager>();
-        Container.Bind<ViewCatalogue>();
-        // the dome and the warehouse panel above the slots play sounds
-        Container.Bind<GameSettingsManager>();
-        Container.BindInstance(new AudioSourcePoolManager(new SilentAudioOutput(_ => 2.0)));
-        Container.BindInstance(new SpriteManager());
         Container.Build();
         ModelInstaller.SetUp(Container);
         ModelInstaller.Validate(Container);
