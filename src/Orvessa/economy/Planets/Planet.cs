@@ -3,7 +3,6 @@ using Orvessa.Config;
 using Orvessa.Config.Definitions.Planets;
 using Orvessa.Engine.Di;
 using Orvessa.Engine.Logging;
-using Orvessa.Extensions;
 using Orvessa.Managers.Analytics;
 using Orvessa.Managers.Currencies;
 using Orvessa.Managers.Enums;

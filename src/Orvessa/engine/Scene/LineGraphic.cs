@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orvessa.Engine.Render;
 
 namespace Orvessa.Engine.Scene;
 

@@ -1,5 +1,4 @@
 using Orvessa.Engine.Time;
-using Orvessa.Engine;
 
 namespace Orvessa.Engine.Scene;
 

@@ -1,4 +1,3 @@
-using Orvessa.Managers.GameState;
 
 namespace Orvessa.Managers;
 

@@ -1,8 +1,6 @@
-using System.Globalization;
 using Orvessa.Config;
 using Orvessa.Engine.Input;
 using Orvessa.Engine.Scene;
-using Orvessa.Engine.Text;
 using Orvessa.Managers;
 
 namespace Orvessa.SceneControllers;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Orvessa.Config;
 using Orvessa.Engine.Input;
 using Orvessa.Engine.Scene;

@@ -1,5 +1,4 @@
 using Orvessa.Engine.Scene;
-using Orvessa.Managers;
 
 namespace Orvessa.Extensions;
 

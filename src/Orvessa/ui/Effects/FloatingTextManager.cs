@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orvessa.Engine.Di;
 using Orvessa.UI;
 using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;

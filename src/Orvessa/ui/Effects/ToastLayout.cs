@@ -1,4 +1,3 @@
-using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
 using Orvessa.UtilityComponents;
 using static Orvessa.Engine.Scene.NodeBuild;

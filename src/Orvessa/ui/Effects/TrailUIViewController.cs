@@ -1,11 +1,8 @@
-using System.Numerics;
 using Orvessa.Engine.Logging;
 using Orvessa.UI;
 using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
-using Orvessa.Engine.Tween;
 using Orvessa.Managers;
-using Orvessa.Managers.Pooling;
 using Orvessa.UtilityComponents;
 
 namespace Orvessa.UtilityComponents;

@@ -1,4 +1,3 @@
-using Orvessa.Engine.Scene;
 
 namespace Orvessa.UI;
 

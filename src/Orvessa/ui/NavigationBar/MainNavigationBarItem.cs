@@ -1,8 +1,6 @@
-using System.Numerics;
 using Orvessa.Config;
 using Orvessa.Engine.Input;
 using Orvessa.Engine.Text;
-using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
 using Orvessa.Engine.Tween;
 using Orvessa.UtilityComponents;

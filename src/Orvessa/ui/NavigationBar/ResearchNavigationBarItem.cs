@@ -1,5 +1,4 @@
 using Orvessa.Engine.Di;
-using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
 using Orvessa.Engine.Text;
 using Orvessa.Extensions;

@@ -1,7 +1,5 @@
 using Orvessa.Engine.Input;
-using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
-using Orvessa.Engine.Text;
 using Orvessa.UtilityComponents;
 using static Orvessa.Engine.Scene.NodeBuild;
 

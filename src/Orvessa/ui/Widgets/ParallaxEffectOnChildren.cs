@@ -1,11 +1,8 @@
-using System.Globalization;
 using System.Numerics;
-using Orvessa.Config;
 using Orvessa.Engine.Di;
 using Orvessa.Engine.Input;
 using Orvessa.Engine.Logging;
 using Orvessa.Engine.Scene;
-using Orvessa.Engine.Text;
 using Orvessa.Engine.Tween;
 using Orvessa.Managers;
 using Orvessa.Signals.Settings;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Orvessa.Engine.Di;
 using Orvessa.Engine.Input;
 using Orvessa.Engine.Logging;

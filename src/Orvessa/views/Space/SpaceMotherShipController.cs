@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orvessa.Engine.Di;
 using Orvessa.Engine.Input;
-using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
 using Orvessa.Engine.Tween;
 using Orvessa.Managers.Store;

@@ -11,7 +11,6 @@ using Orvessa.Managers.Currencies;
 using Orvessa.Managers.Enums;
 using Orvessa.Managers.Planets;
 using Orvessa.UtilityComponents;
-using Orvessa.Utils;
 
 namespace Orvessa.ViewControllers.SpaceView;
 

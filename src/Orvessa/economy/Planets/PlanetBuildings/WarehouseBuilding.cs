@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Orvessa.Managers;
 using Orvessa.Managers.GameState;
 using Orvessa.Utils;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orvessa.Engine.Input;
 using Orvessa.Engine.Scene;
-using Orvessa.Managers;
 using Orvessa.UtilityComponents;
 
 namespace Orvessa.ViewControllers.Ads;

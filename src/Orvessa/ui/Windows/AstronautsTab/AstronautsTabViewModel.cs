@@ -1,4 +1,3 @@
-using Orvessa.Engine.Di;
 using Orvessa.Engine.Input;
 using Orvessa.Engine.Text;
 using Orvessa.Managers;

@@ -1,9 +1,7 @@
 using Orvessa.Engine.Input;
 using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
-using Orvessa.Engine.Text;
 using Orvessa.Managers;
-using Orvessa.UI;
 using Orvessa.UtilityComponents;
 using Orvessa.ViewControllers.Ads;
 using Orvessa.ViewControllers.SharedUIView.AwayIncome;

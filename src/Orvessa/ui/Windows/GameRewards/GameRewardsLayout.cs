@@ -1,9 +1,7 @@
 using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
-using Orvessa.Engine.Text;
 using Orvessa.Engine.Tween;
 using Orvessa.Managers;
-using Orvessa.UI;
 using Orvessa.UtilityComponents;
 using Orvessa.ViewControllers.SharedUIView.GameRewards;
 using static Orvessa.Engine.Scene.NodeBuild;

@@ -1,5 +1,4 @@
 using Orvessa.Engine.Input;
-using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
 using Orvessa.UtilityComponents;
 using static Orvessa.Engine.Scene.NodeBuild;

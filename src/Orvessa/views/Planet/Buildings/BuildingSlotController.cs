@@ -7,7 +7,6 @@ using Orvessa.Managers.Pooling;
 using Orvessa.Signals.Settings;
 using Orvessa.Styles;
 using Orvessa.UI;
-using Orvessa.ViewControllers.PlanetView.Buildings.BuildingSlots;
 using Orvessa.Views.Planet.PlacedBuilding;
 
 namespace Orvessa.ViewControllers.PlanetView.Buildings;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
 using Orvessa.UI;
 using Orvessa.UtilityComponents;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Orvessa.Engine.Input;
 using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
-using Orvessa.Engine.Text;
 using Orvessa.UI;
 using Orvessa.ViewControllers.PlanetView.Characters;
 using static Orvessa.Engine.Scene.NodeBuild;

@@ -1,4 +1,3 @@
-using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
 using Orvessa.Engine.Text;
 using Orvessa.Managers;

@@ -2,11 +2,9 @@ using System.Numerics;
 using Orvessa.Engine.Input;
 using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
-using Orvessa.Engine.Text;
 using Orvessa.Managers;
 using Orvessa.UI;
 using Orvessa.UtilityComponents;
-using Orvessa.Views.PlanetWindows;
 using static Orvessa.Engine.Scene.NodeBuild;
 using static Orvessa.Views.PlanetWindows.PlanetWindowLayout;
 

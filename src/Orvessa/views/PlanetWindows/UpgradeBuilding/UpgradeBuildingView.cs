@@ -3,7 +3,6 @@ using System.Numerics;
 using Orvessa.Config;
 using Orvessa.Engine.Di;
 using Orvessa.Engine.Input;
-using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
 using Orvessa.Engine.Text;
 using Orvessa.Engine.Time;

@@ -1,5 +1,4 @@
 using Orvessa.Engine.Input;
-using Orvessa.Engine.Scene;
 using Orvessa.Engine.Text;
 using Orvessa.Extensions;
 using Orvessa.Managers.Currencies;
