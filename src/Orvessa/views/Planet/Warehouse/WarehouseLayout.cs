@@ -45,7 +45,9 @@ public static class WarehouseLayout
 
         var dome = DomeLayout.Build(root, new Rect((width - 620) / 2f, 175, 620, 350));
         var levelRow = Place(root, "ColonyLevel", new Rect((width - 620) / 2f, 530, 620, 64));
-        dome.ColonyLevelText = Text(levelRow, "LevelText", new Rect(0, 4, 170, 56), 40, TextAnchor.MiddleLeft);
+        // a plate keeps the level readable over a bright sky
+        AddImage(Place(levelRow, "LevelPlate", new Rect(0, 4, 170, 56)), "panel").Type = ImageType.Sliced;
+        dome.ColonyLevelText = Text(levelRow, "LevelText", new Rect(0, 4, 170, 56), 40);
         dome.ColonyLevelProgress = Bar(levelRow, "LevelProgress", new Rect(180, 10, 440, 44), "progress_fill_green");
         dome.ColonyLevelProgressText = Text(dome.ColonyLevelProgress.Node, "Text", new Rect(10, 2, 420, 40), 30);
         view.Dome = dome;
