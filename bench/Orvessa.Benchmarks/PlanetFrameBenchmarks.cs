@@ -20,7 +20,10 @@ using Orvessa.Managers.Planets.PlanetBuildings.Mines;
 using Orvessa.Managers.Pooling;
 using Orvessa.UI;
 using Orvessa.Utils;
+using System.Diagnostics;
+using Orvessa.ViewControllers.PlanetUIView.UpgradeBuilding;
 using Orvessa.ViewControllers.PlanetView;
+using Orvessa.ViewControllers.PlanetView.Characters;
 using Orvessa.ViewControllers.PlanetView.Buildings;
 using Orvessa.ViewControllers.PlanetView.Buildings.BuildingSlots;
 using Orvessa.Views.Planet;
@@ -28,11 +31,13 @@ using Orvessa.Views.Planet;
 namespace Orvessa.Benchmarks;
 
 /// <summary>
-/// The busiest planet strip on the shipped data: twelve built slots, three slots clearing (one of them
-/// playing a critical heat release over and over), the rest under debris and fog, the strip scrolled to
-/// the clearing slots. 600 frames of update, tweens, layout and draw submission through a null renderer;
-/// the game clock runs on a fake wall clock. Bytes per frame of the steady frames (no whole second
-/// passed, so no planet tick and no timer text) and of all frames are printed at set-up.
+/// The busiest planet on the shipped data: the colony with its warehouse and dome, twelve built slots with
+/// their Quon walkers, three slots clearing (one of them playing a critical heat release over and over), the
+/// rest under debris and fog, the strip scrolled to the clearing slots, and (with <see cref="UpgradeWindow"/>)
+/// the upgrade window open over slot 0 with its button held, buying level after level. 600 frames of update,
+/// tweens, layout and draw submission through a null renderer; the game clock runs on a fake wall clock.
+/// At cleanup: time per frame (mean, median, p99) split into update, layout and draw, and bytes per frame of
+/// the steady frames (no whole second passed, no level bought, no re-press) and of all frames.
 /// </summary>
 [MemoryDiagnoser]
 public class PlanetFrameBenchmarks
@@ -45,10 +50,28 @@ public class PlanetFrameBenchmarks
     private BuildingSlotUnlocking _releasing = null!;
     private Action _onReleased = null!;
     private bool _playing;
+    private Pointer _pointer = null!;
+    private Orvessa.Managers.Planets.Planet _planet = null!;
+    private FormulaManager _formulas = null!;
+    private PlanetUIManager _planetUI = null!;
+    private UpgradeBuildingView? _window;
+    private Vector2 _button;
+    private int _shownLevel;
+    private bool _pressed;
+    private bool _busyFrame;
+
+    private readonly Stopwatch _watch = new();
+    private long _frameStart, _updateEnd, _layoutEnd, _drawEnd;
+    private readonly List<double> _frameMs = new(), _updateMs = new(), _layoutMs = new(), _drawMs = new();
+    private long _steadyBytes, _steadyFrames, _allBytes, _allFrames, _buys;
 
     /// <summary>Whether the critical release plays on and on (its texts and tweens are made as it starts).</summary>
     [Params(true, false)]
     public bool Releasing { get; set; }
+
+    /// <summary>Whether the upgrade window is open over slot 0 with its button held down.</summary>
+    [Params(true, false)]
+    public bool UpgradeWindow { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -60,7 +83,9 @@ public class PlanetFrameBenchmarks
 
         _loop = new FrameLoop();
         _loop.Renderer = new NullRenderer();
-        _loop.Input.Pointer = new Pointer { Position = new Vector2(-100, -100) };
+        _pointer = new Pointer { Position = new Vector2(-100, -100) };
+        _loop.Input.Pointer = _pointer;
+        Pointer.Current = _pointer;
         _loop.Input.Keyboard = new KeyboardText();
         _loop.Tree.TextEngine = new TextLayoutEngine(new FixedGlyphMetrics());
 
@@ -82,6 +107,10 @@ public class PlanetFrameBenchmarks
         container.Bind<MainUIManager>();
         container.Bind<ScrollManager>();
         container.Bind<ViewCatalogue>();
+        container.Bind<GameSettingsManager>();
+        container.BindInstance(new AudioSourcePoolManager());
+        container.BindInstance(new SpriteManager());
+        container.BindInstance(new PopupsManager());
         container.Build();
         ModelInstaller.SetUp(container);
         ModelInstaller.Validate(container);
@@ -89,8 +118,8 @@ public class PlanetFrameBenchmarks
         clock.AttachTo(_loop);
 
         var planets = container.Resolve<PlanetManager>();
-        var formulas = container.Resolve<FormulaManager>();
-        var planet = planets.GetPlanet(PlanetType.Planet1)!;
+        var formulas = _formulas = container.Resolve<FormulaManager>();
+        var planet = _planet = planets.GetPlanet(PlanetType.Planet1)!;
         planet.Unlock();
         for (var i = 0; i < 12; i++)
         {
@@ -117,11 +146,17 @@ public class PlanetFrameBenchmarks
         }
 
         container.Resolve<Orvessa.Managers.Currencies.CurrencyManager>().Cash.Add(new BigDouble(1e30));
+        container.Resolve<FeatureManager>().Restore(new FeatureManager.SaveState { UpgradeHoldEnabled = true });
         var canvas = _loop.Tree.CreateRoot("Canvas");
-        canvas.RectTransform.Pivot = Vector2.Zero;
-        canvas.RectTransform.SizeDelta = CanvasSpace.Size;
-        canvas.AddComponent<Canvas>();
-        var view = container.Resolve<ViewCatalogue>().Instantiate(PlanetLayout.Id, canvas)!.GetComponent<PlanetViewController>()!;
+        NodeBuild.MakeCanvas(canvas, 0);
+        var ui = _loop.Tree.CreateRoot("Ui");
+        NodeBuild.MakeCanvas(ui, 5);
+        var overlay = _loop.Tree.CreateRoot("Overlay");
+        NodeBuild.MakeCanvas(overlay, 10);
+        var catalogue = container.Resolve<ViewCatalogue>();
+        catalogue.PopupRoot = overlay;
+        catalogue.TooltipRoot = overlay;
+        var view = catalogue.Instantiate(PlanetLayout.Id, canvas)!.GetComponent<PlanetViewController>()!;
         view.Setup();
         var strip = view.PlanetController!;
         Orvessa.Extensions.ScrollViewExtensions.FocusOnItem(strip.ScrollRect!, strip.Buildings[12].Node.RectTransform);
@@ -131,9 +166,68 @@ public class PlanetFrameBenchmarks
         _onReleased = () => _playing = false;
         _loop.Add(FramePhase.LateUpdate, "CriticalRelease", Release);
 
-        // warm up: pools, text caches, first layouts
+        var walkers = strip.Buildings.Take(12).Sum(b => b.Node.GetComponentInChildren<QuonSpawner>()?.Spawned.Count ?? 0);
+        if (walkers == 0) throw new InvalidOperationException("no Quon walks in front of the built slots");
+
+        _planetUI = container.Resolve<PlanetUIManager>();
+        if (UpgradeWindow)
+        {
+            _window = catalogue.Instantiate(UpgradeBuildingLayout.Id, ui)!.GetComponent<UpgradeBuildingView>()!;
+            _loop.Step(FrameSeconds);
+            OpenWindow();
+        }
+
+        _loop.Add(FramePhase.Poll, "HoldUpgrade", Hold);
+        _loop.Add(FramePhase.LateUpdate, "UpdateEnd", () => _updateEnd = _watch.ElapsedTicks);
+        _loop.Add(FramePhase.Layout, "LayoutEnd", () => _layoutEnd = _watch.ElapsedTicks);
+        _loop.Add(FramePhase.Draw, "DrawEnd", () => _drawEnd = _watch.ElapsedTicks);
+        _watch.Start();
+
+        // warm up: pools, text caches, first layouts, a few bought levels
         for (var i = 0; i < 240; i++) _loop.Step(FrameSeconds);
-        Report();
+        Console.WriteLine($"// planet frame (releasing {Releasing}, window {UpgradeWindow}): {walkers} Quons walking");
+    }
+
+    private void OpenWindow()
+    {
+        _planetUI.OpenUpgradeBuilding(_planet, _planet.BuildingSlots[0]);
+        for (var i = 0; i < 30; i++) _loop.Step(FrameSeconds);
+        _button = _window!.UpgradeButton!.Node.RectTransform.WorldRect.Center;
+        _shownLevel = _planet.BuildingSlots[0].Building.Level;
+    }
+
+    // holds the upgrade button down; a hold that stopped is pressed again, and a building near its top is rebuilt
+    private void Hold()
+    {
+        _busyFrame = false;
+        if (_window is null) return;
+        var slot = _planet.BuildingSlots[0];
+        var level = slot.Building.Level;
+        if (level != _shownLevel)
+        {
+            _shownLevel = level;
+            _buys++;
+            _busyFrame = true;
+        }
+
+        if (level >= slot.Building.MaxLevel - 5)
+        {
+            _busyFrame = true;
+            _pointer.Update(_button, false);
+            _pressed = false;
+            slot.RemoveBuilding();
+            slot.PlaceBuilding(new BasicPowerFactory(_formulas, 40));
+            _shownLevel = slot.Building.Level;
+            _planetUI.OpenUpgradeBuilding(_planet, slot);
+            return;
+        }
+
+        if (!_pressed)
+        {
+            _busyFrame = true;
+            _pointer.Update(_button, true);
+            _pressed = true;
+        }
     }
 
     // a critical release starts again as soon as the last one ends
@@ -148,25 +242,47 @@ public class PlanetFrameBenchmarks
     [Benchmark(OperationsPerInvoke = Frames)]
     public void StepFrames()
     {
-        for (var i = 0; i < Frames; i++) _loop.Step(FrameSeconds);
-    }
-
-    private void Report()
-    {
-        long steady = 0, all = 0, steadyFrames = 0;
         for (var i = 0; i < Frames; i++)
         {
             var second = (long)_time.UnixSeconds;
             var before = GC.GetAllocatedBytesForCurrentThread();
+            _frameStart = _watch.ElapsedTicks;
             _loop.Step(FrameSeconds);
+            var end = _watch.ElapsedTicks;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            all += bytes;
-            if ((long)_time.UnixSeconds != second) continue;
-            steady += bytes;
-            steadyFrames++;
-        }
+            _allBytes += bytes;
+            _allFrames++;
+            if (_frameMs.Count < 500_000)
+            {
+                _frameMs.Add(Ms(end - _frameStart));
+                _updateMs.Add(Ms(_updateEnd - _frameStart));
+                _layoutMs.Add(Ms(_layoutEnd - _updateEnd));
+                _drawMs.Add(Ms(_drawEnd - _layoutEnd));
+            }
 
-        Console.WriteLine($"// planet frame (releasing {Releasing}): {steady / Math.Max(1, steadyFrames)} B per steady frame ({steadyFrames} of {Frames}), {all / Frames} B per frame over all");
+            // a bought level rebuilds its texts the frame after
+            if ((long)_time.UnixSeconds != second || _busyFrame || (_window is not null && _planet.BuildingSlots[0].Building.Level != _shownLevel)) continue;
+            _steadyBytes += bytes;
+            _steadyFrames++;
+        }
+    }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    [GlobalCleanup]
+    public void Report()
+    {
+        if (_allFrames == 0) return;
+        Console.WriteLine($"// planet frame (releasing {Releasing}, window {UpgradeWindow}): frame {Stats(_frameMs)}; update {Stats(_updateMs)}; layout {Stats(_layoutMs)}; draw {Stats(_drawMs)}");
+        Console.WriteLine($"// planet frame (releasing {Releasing}, window {UpgradeWindow}): {(double)_steadyBytes / Math.Max(1, _steadyFrames):0.0} B per steady frame ({_steadyFrames} of {_allFrames}), {(double)_allBytes / _allFrames:0.0} B per frame over all, {_buys} levels bought");
+    }
+
+    private static string Stats(List<double> ms)
+    {
+        if (ms.Count == 0) return "-";
+        var mean = ms.Average();
+        ms.Sort();
+        return $"mean {mean:0.000} ms, median {ms[ms.Count / 2]:0.000} ms, p99 {ms[(int)(ms.Count * 0.99)]:0.000} ms";
     }
 
     private static string FindAssets()

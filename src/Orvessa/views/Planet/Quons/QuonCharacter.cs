@@ -23,6 +23,11 @@ public sealed class QuonCharacter : Component
     private Action? _moveLeft;
     private Action? _emptyBackpack;
     private Action? _moveRight;
+    // made once: a walk starts every few seconds for every Quon on the strip
+    private Func<float>? _getX;
+    private Action<float>? _setX;
+    private Func<float>? _getBob;
+    private Action<float>? _setBob;
 
     public Image? BackpackFill { get; set; }
 
@@ -44,7 +49,16 @@ public sealed class QuonCharacter : Component
         _moveLeft = MoveLeft;
         _emptyBackpack = EmptyBackpack;
         _moveRight = MoveRight;
+        _getX = () => Node.RectTransform.AnchoredPosition.X;
+        _setX = v => Node.RectTransform.AnchoredPosition = Node.RectTransform.AnchoredPosition with { X = v };
+        _getBob = () => QuonTransform?.RectTransform.AnchoredPosition.Y ?? 0f;
+        _setBob = v =>
+        {
+            if (QuonTransform is not null) QuonTransform.RectTransform.AnchoredPosition = QuonTransform.RectTransform.AnchoredPosition with { Y = v };
+        };
     }
+
+    private TweenManager Tweens => Node.Tree?.Tweens ?? TweenManager.Default;
 
     protected internal override void OnDisable() => StopAnimation();
 
@@ -107,14 +121,14 @@ public sealed class QuonCharacter : Component
     {
         var rt = Node.RectTransform;
         rt.DoKill();
-        var tween = rt.DoAnchorPosX(x, _speed).SetSpeedBased().SetEase(Ease.Linear);
+        var tween = Tweens.To(_getX!, _setX!, x, _speed).SetTarget(rt).SetSpeedBased().SetEase(Ease.Linear);
         if (then is not null) tween.OnComplete(then);
         // a little bob while walking
         if (QuonTransform is not null)
         {
             QuonTransform.RectTransform.DoKill();
             QuonTransform.RectTransform.AnchoredPosition = QuonTransform.RectTransform.AnchoredPosition with { Y = 0f };
-            QuonTransform.RectTransform.DoAnchorPosY(6f, 0.18f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
+            Tweens.To(_getBob!, _setBob!, 6f, 0.18f).SetTarget(QuonTransform.RectTransform).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
         }
     }
 
