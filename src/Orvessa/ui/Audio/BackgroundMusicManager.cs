@@ -105,7 +105,8 @@ public class BackgroundMusicManager
         _fading.Play(clip, loop: true);
         _elapsed = 0f;
         _phase = Phase.FadingIn;
-        if (!_output.HasDevice) Log.Info("Background music: no audio device, the playlist runs silent");
+        // the missing device is reported once by the audio output; this only says what the playlist does
+        if (!_output.HasDevice) Log.Debug("Background music: no audio device, the playlist runs silent");
     }
 
     /// <summary>One frame of the playlist.</summary>
