@@ -21,7 +21,7 @@ public static class CraftingTabLayout
     public static readonly ViewId Id = MainUIManager.CraftingUIView;
     public static readonly ViewTemplate Template = new(Id, Build);
 
-    private static readonly Color Backdrop = new(0.05f, 0.07f, 0.16f, 0.96f);
+    private static readonly Color Backdrop = new(0.05f, 0.07f, 0.16f, 1f);
     private static readonly Color Card = new(0.14f, 0.18f, 0.32f, 1f);
     private static readonly Color Slot = new(0.09f, 0.12f, 0.24f, 1f);
     private static readonly Color Locked = new(0f, 0f, 0f, 0.55f);
@@ -31,6 +31,8 @@ public static class CraftingTabLayout
         root.RectTransform.Stretch();
         root.AddComponent(new UIView { Category = Id.Category, ViewName = Id.Name });
         root.AddComponent<UIContainerAnimator>();
+        // the backdrop runs under the navigation bar so no planet button peeks through above it
+        AddImage(Place(root, "Backdrop", new Rect(0, 0, 1080, 1700)), null, Backdrop);
         // leave the navigation bar and the top bar free
         var panel = Place(root, "Panel", new Rect(0, 220, 1080, 1480));
         AddImage(panel, null, Backdrop, raycast: true);
@@ -64,7 +66,8 @@ public static class CraftingTabLayout
         {
             var card = Place(list, "Station" + (i + 1), new Rect(40, 1130 - i * 215, 1000, 200));
             var image = AddImage(card, null, Card, raycast: true);
-            var button = card.AddComponent(new Button { TargetGraphic = image });
+            // the button tints its graphic: the card keeps its colour
+            var button = card.AddComponent(new Button { TargetGraphic = image, NormalColor = Card });
             var banner = Sprite(card, "Banner", null, new Rect(10, 10, 300, 180));
             var header = Text(card, "Header", new Rect(330, 110, 650, 80), 48, TextAnchor.MiddleLeft);
             var items = Place(card, "Items", new Rect(330, 10, 650, 100));
@@ -75,7 +78,8 @@ public static class CraftingTabLayout
                 AddImage(queue[q], null, Slot);
             }
             var overlay = Full(card, "LockedOverlay");
-            AddImage(overlay, "lock_icon", Locked);
+            AddImage(overlay, null, Locked);
+            Sprite(overlay, "Lock", "lock_icon", new Rect(880, 60, 80, 80));
             var lockNode = Full(card, "LockedTooltip");
             AddImage(lockNode, null, new Color(0f, 0f, 0f, 0f), raycast: true);
             var trigger = lockNode.AddComponent(new FeatureLockedTooltipTrigger());
