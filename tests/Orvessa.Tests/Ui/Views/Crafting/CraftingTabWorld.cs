@@ -24,15 +24,15 @@ internal sealed class CraftingTabWorld : IDisposable
 
     private readonly IDisposable _scope = AmbientScope.Open();
 
-    // r9..r11 open the three copper-bar lengths
+    // r9..r11 open the three copper-bar lengths, r12 the printer's chip
     private static readonly Dictionary<string, string> Data = new()
     {
-        ["Research/research_data"] = "[" + string.Join(",", Enumerable.Range(1, 11).Select(i => $$"""{ "ID": "r{{i}}", "Tier": 1, "Row": 1, "Order": {{i}} }""")) + "]",
+        ["Research/research_data"] = "[" + string.Join(",", Enumerable.Range(1, 12).Select(i => $$"""{ "ID": "r{{i}}", "Tier": 1, "Row": 1, "Order": {{i}} }""")) + "]",
         ["Research/research_settings"] = """
             { "Crafting": {
                 "StationsSlots": { "smelter": [ "r1", "r2" ], "printer": [ "r3", "r4", "r5" ] },
                 "StationsUnlock": { "r6": "smelter", "r7": "printer" },
-                "RecipesUnlock": { "r9": "bar_short", "r10": "bar_medium", "r11": "bar_long" } } }
+                "RecipesUnlock": { "r9": "bar_short", "r10": "bar_medium", "r11": "bar_long", "r12": "chip_short" } } }
             """,
     };
 
@@ -40,7 +40,7 @@ internal sealed class CraftingTabWorld : IDisposable
     public CraftingTabWorld(int slots = 0)
     {
         Model = new CraftingWorld(overrides: Data);
-        Model.Acquire(["r6", "r9", "r10", "r11", .. new[] { "r1", "r2" }.Take(slots)]);
+        Model.Acquire(["r6", "r7", "r9", "r10", "r11", "r12", .. new[] { "r1", "r2" }.Take(slots)]);
         Translation.AssetStore = new FileAssetStore();
         Translation.Load(Language.En).GetAwaiter().GetResult();
         Host = new UiTestHost();
