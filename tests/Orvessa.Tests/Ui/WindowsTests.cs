@@ -11,7 +11,7 @@ using Orvessa.Popups;
 using Orvessa.Signals.Navigation;
 using Orvessa.UI;
 using Orvessa.UtilityComponents;
-using Orvessa.ViewControllers.Crafting;
+using Orvessa.ViewControllers.SharedUIView.Crafting;
 using Orvessa.ViewControllers.Research;
 using Orvessa.ViewControllers.SharedUIView.Astronauts;
 using Orvessa.ViewControllers.Shop;

@@ -4,7 +4,7 @@ using Orvessa.Signals.Navigation;
 using Orvessa.UI;
 using Orvessa.UtilityComponents;
 using Orvessa.ViewControllers.SharedUIView.Astronauts;
-using Orvessa.ViewControllers.Crafting;
+using Orvessa.ViewControllers.SharedUIView.Crafting;
 using Orvessa.ViewControllers.Research;
 using Orvessa.ViewControllers.Shop;
 

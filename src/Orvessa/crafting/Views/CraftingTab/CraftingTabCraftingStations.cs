@@ -1,0 +1,74 @@
+using Orvessa.Config.Definitions.Crafting;
+using Orvessa.Engine.Scene;
+using Orvessa.Managers.Crafting;
+using Orvessa.Managers.Store;
+
+namespace Orvessa.ViewControllers.SharedUIView.Crafting;
+
+/// <summary>The list of station cards: research stations up to the first locked one, appreciation-pack stations when owned.</summary>
+public class CraftingTabCraftingStations : Component
+{
+    private CraftingManager? _crafting;
+    private StoreManager? _store;
+
+    public CraftingTabCraftingStation[] Cards { get; init; } = [];
+
+    public event Action<CraftingStation>? OnCraftingStationClicked;
+
+    public void Construct(CraftingManager crafting, StoreManager store)
+    {
+        _crafting = crafting;
+        _store = store;
+    }
+
+    /// <summary>Which cards the list shows, station by station in list order.</summary>
+    public static bool[] ShownCards(IReadOnlyList<CraftingStation> stations, bool appreciationPackActive)
+    {
+        var shown = new bool[stations.Count];
+        var showing = true;
+        for (var i = 0; i < stations.Count && showing; i++)
+        {
+            switch (stations[i].Source)
+            {
+                case CraftingStationSource.Research:
+                    shown[i] = true;
+                    showing = stations[i].IsUnlocked;
+                    break;
+                case CraftingStationSource.DeveloperAppreciationPack:
+                    shown[i] = appreciationPackActive;
+                    break;
+                default:
+                    showing = false;
+                    break;
+            }
+        }
+        return shown;
+    }
+
+    public void Show()
+    {
+        Node.SetActive(true);
+        if (_crafting is null) return;
+        var stations = _crafting.CraftingStations;
+        var shown = ShownCards(stations, _store?.DeveloperAppreciationPackActive ?? false);
+        for (var i = 0; i < Cards.Length; i++)
+        {
+            if (i >= stations.Count) { Cards[i].SetHidden(); continue; }
+            Cards[i].Setup(stations[i]);
+            if (shown[i]) Cards[i].SetVisible();
+            else Cards[i].SetHidden();
+        }
+    }
+
+    public void Hide() => Node.SetActive(false);
+
+    protected internal override void OnCreated()
+    {
+        foreach (var card in Cards) card.OnCraftingStationClicked += Forward;
+    }
+
+    private void Forward(CraftingStation station)
+    {
+        if (Node.ActiveInHierarchy) OnCraftingStationClicked?.Invoke(station);
+    }
+}

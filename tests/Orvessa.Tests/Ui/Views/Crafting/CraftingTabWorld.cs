@@ -1,0 +1,103 @@
+using Orvessa.Config;
+using Orvessa.Engine;
+using Orvessa.Engine.Di;
+using Orvessa.Engine.Input;
+using Orvessa.Engine.Platform;
+using Orvessa.Engine.Scene;
+using Orvessa.Engine.Testing;
+using Orvessa.Managers;
+using Orvessa.Managers.Crafting;
+using Orvessa.Managers.Pooling;
+using Orvessa.Tests.Crafting;
+using Orvessa.UI;
+using Orvessa.ViewControllers.SharedUIView.Crafting;
+
+namespace Orvessa.Tests.Ui.Views.Crafting;
+
+/// <summary>
+/// The shipped crafting tab built through the catalogue over the crafting test world (smelter open through r6,
+/// 1000 copper ore stored), its clock running in the host's frames. English texts.
+/// </summary>
+internal sealed class CraftingTabWorld : IDisposable
+{
+    public const string Page = "MainUICanvas/Crafting/Panel/StationDetails/";
+
+    private readonly IDisposable _scope = AmbientScope.Open();
+
+    // r9..r11 open the three copper-bar lengths, r12 the printer's chip
+    private static readonly Dictionary<string, string> Data = new()
+    {
+        ["Research/research_data"] = "[" + string.Join(",", Enumerable.Range(1, 12).Select(i => $$"""{ "ID": "r{{i}}", "Tier": 1, "Row": 1, "Order": {{i}} }""")) + "]",
+        ["Research/research_settings"] = """
+            { "Crafting": {
+                "StationsSlots": { "smelter": [ "r1", "r2" ], "printer": [ "r3", "r4", "r5" ] },
+                "StationsUnlock": { "r6": "smelter", "r7": "printer" },
+                "RecipesUnlock": { "r9": "bar_short", "r10": "bar_medium", "r11": "bar_long", "r12": "chip_short" } } }
+            """,
+    };
+
+    /// <param name="slots">how many of the smelter's slot researches are acquired</param>
+    public CraftingTabWorld(int slots = 0)
+    {
+        Model = new CraftingWorld(overrides: Data);
+        Model.Acquire(["r6", "r7", "r9", "r10", "r11", "r12", .. new[] { "r1", "r2" }.Take(slots)]);
+        Translation.AssetStore = new FileAssetStore();
+        Translation.Load(Language.En).GetAwaiter().GetResult();
+        Host = new UiTestHost();
+        Pointer.Current = Host.Pointer;
+        var economy = Model.Economy;
+        Host.Loop.Add(FramePhase.Poll, "WallClock", () => economy.Time.AdvanceSeconds(Host.Loop.FrameTime.DeltaTime));
+        economy.Clock.AttachTo(Host.Loop);
+        Views = economy.Container.Resolve<UIViewExtendedManager>();
+        Main = new MainUIManager(Views, new UIAnimationManager(), economy.Bus);
+        Pool = new ObjectPoolManager();
+        Container = new DiContainer();
+        foreach (var service in new object[]
+                 {
+                     Views, Main, economy.SharedUI, new PlanetUIManager(Views), Pool, economy.Bus, economy.Currencies, economy.Storage,
+                     economy.Clock, economy.Store, economy.Rewards, economy.Analytics, economy.Toasts, economy.Research, economy.Formulas, Model.Crafting, new SpriteManager(),
+                     new GameSettingsManager(economy.Bus), new AudioSourcePoolManager(), new GameSceneManager(new GameSceneRegisterer()),
+                 })
+            Container.BindInstance((dynamic)service);
+        Container.Bind<ViewCatalogue>();
+        Container.Build();
+        Catalogue = Container.Resolve<ViewCatalogue>();
+        Pool.Construct(Catalogue);
+        Host.Views = Catalogue;
+        Tab = Host.BuildView(CraftingTabLayout.Id, 5).GetComponent<CraftingTabView>()!;
+        Host.Step();
+        Main.OpenCrafting();
+        Host.StepSeconds(0.6f);
+    }
+
+    public CraftingWorld Model { get; }
+    public UiTestHost Host { get; }
+    public UIViewExtendedManager Views { get; }
+    public MainUIManager Main { get; }
+    public ObjectPoolManager Pool { get; }
+    public DiContainer Container { get; }
+    public ViewCatalogue Catalogue { get; }
+    public CraftingTabView Tab { get; }
+    public CraftingTabCraftingStationDetails Details => Tab.CraftingStationDetails!;
+    public CraftingStation Smelter => Model.Smelter;
+
+    public Node Node(string path) => Host.Find(path) ?? throw new InvalidOperationException("no node " + path);
+
+    public string Text(string path) => Node(path).GetComponent<global::Orvessa.Engine.Text.Label>()!.ShownText;
+
+    /// <summary>Opens the smelter's details through its card.</summary>
+    public void OpenSmelter()
+    {
+        Host.Click(Node("MainUICanvas/Crafting/Panel/Stations/Station1"));
+        Host.Step();
+    }
+
+    /// <summary>How many recipes sit on the smelter: workbench and queue.</summary>
+    public int Recipes => (Smelter.Workbench.Active ? 1 : 0) + Smelter.Queue.Count(q => q.Active);
+
+    public void Dispose()
+    {
+        Model.Dispose();
+        _scope.Dispose();
+    }
+}
