@@ -69,11 +69,13 @@ public static class GameScenes
     public static void BuildSharedUIScene(Node root, ViewCatalogue views)
     {
         MakeCanvas(root, SharedUISortOrder);
+        // the main tabs sit under the navigation bar, which stays usable over them
+        var tabs = Full(root, "Tabs");
+        views.Compose(Orvessa.ViewControllers.SharedUIView.Crafting.CraftingTabLayout.Id, tabs);
         views.Compose(NavigationBarLayout.Id, root);
         var windows = Full(root, "Windows");
         views.Compose(AwayIncomeLayout.Id, windows);
         views.Compose(GameRewardsLayout.Id, windows);
-        views.Compose(Orvessa.ViewControllers.SharedUIView.Crafting.CraftingTabLayout.Id, windows);
         var floatingTexts = Full(root, "FloatingTexts");
         // the shown top bar links its counters as the trails' targets
         views.Compose(TrailsLayout.Id, root);
