@@ -50,5 +50,6 @@ public static class GameViewTemplates
         PlaceBuildingLayout.Template,
         UpgradeBuildingLayout.Template,
         ColonyInfoLayout.Template,
+        Orvessa.ViewControllers.SharedUIView.Research.ResearchTabLayout.Template,
     ];
 }

@@ -72,6 +72,7 @@ public static class GameScenes
         views.Compose(NavigationBarLayout.Id, root);
         var windows = Full(root, "Windows");
         views.Compose(AwayIncomeLayout.Id, windows);
+        views.Compose(Orvessa.ViewControllers.SharedUIView.Research.ResearchTabLayout.Id, windows);
         views.Compose(GameRewardsLayout.Id, windows);
         var floatingTexts = Full(root, "FloatingTexts");
         // the shown top bar links its counters as the trails' targets
