@@ -42,6 +42,7 @@ public static class ResearchTabLayout
         var scroll = viewport.AddComponent(new ScrollRect { Content = content, Horizontal = false });
 
         var details = ResearchDetailsLayout.Build(root);
-        root.AddComponent(new ResearchTabView { TitleText = title, CloseButton = closeButton, Scroll = scroll, Content = content, DetailsPane = details });
+        var services = root.AddComponent(new ResearchTabServices());
+        root.AddComponent(new ResearchTabView { Services = services, TitleText = title, CloseButton = closeButton, Scroll = scroll, Content = content, DetailsPane = details });
     }
 }

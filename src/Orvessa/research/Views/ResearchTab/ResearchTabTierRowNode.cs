@@ -37,7 +37,7 @@ public sealed class ResearchTabTierRowNodeModel
 /// <summary>One research card of the tree: its name, icon, points and state.</summary>
 public class ResearchTabTierRowNode : Component
 {
-    public const string LockedBackground = "locked";
+    public const string LockedBackground = "button_disabled";
     public const string UnlockedBackground = "card";
     public const string AllocatedBackground = "panel_light";
     public const string FinishedBackground = "unlocked";

@@ -60,13 +60,20 @@ public class ResearchTabView : UIViewExtended
     public string? FocusedResearch { get; private set; }
     public int? HighlightedTier { get; private set; }
 
-    public void Construct(ResearchManager research, SpriteManager sprites, SignalBus bus, MainUIManager mainUI, GameClockManager clock)
+    public ResearchTabServices? Services { get; init; }
+
+    public void Construct(SignalBus bus, MainUIManager mainUI)
     {
-        _research = research;
-        _sprites = sprites;
         _bus = bus;
         _mainUI = mainUI;
-        _clock = clock;
+    }
+
+    private void TakeServices()
+    {
+        if (_research is not null || Services is null) return;
+        _research = Services.Research;
+        _sprites = Services.Sprites;
+        _clock = Services.Clock;
     }
 
     public ResearchTabTierRowNode? GetNode(string researchId) => _nodes.GetValueOrDefault(researchId);
@@ -106,6 +113,7 @@ public class ResearchTabView : UIViewExtended
     protected override void OnShowing()
     {
         EnsureBuilt();
+        if (_research is null) return;
         if (TitleText is not null) TitleText.Text = GameTranslation.Get("research:tab:header");
         DetailsPane?.EnsureHidden();
         foreach (var tier in _tiers) tier.SetupHeader(_research!, _sprites);
@@ -138,6 +146,7 @@ public class ResearchTabView : UIViewExtended
 
     protected override void Bind()
     {
+        TakeServices();
         if (_bound || _bus is null) return;
         _bus.Subscribe<ResearchAcquiredSignal>(OnAcquired);
         _bus.Subscribe<ResearchPointsAllocatedSignal>(OnAllocated);
@@ -223,6 +232,7 @@ public class ResearchTabView : UIViewExtended
 
     private void EnsureBuilt()
     {
+        TakeServices();
         if (_built || _research is null || Content is null) return;
         _built = true;
         var definitions = GameConfig.Research.ResearchTiers.OrderByDescending(t => t.ID);
