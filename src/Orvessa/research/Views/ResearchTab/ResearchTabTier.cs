@@ -129,8 +129,11 @@ public sealed class ResearchTabTier
         var background = AddImage(node, ResearchTabTierRowNode.LockedBackground, raycast: true);
         background.Type = ImageType.Sliced;
         var button = node.AddComponent(new Button { TargetGraphic = background });
-        var icon = Sprite(node, "Icon", null, new Rect(50, 90, 120, 120));
-        var name = Text(node, "Name", new Rect(10, 50, 200, 44), 28);
+        var icon = Sprite(node, "Icon", null, new Rect(60, 114, 100, 100));
+        // room for two lines: a long name wraps before it shrinks
+        var name = Text(node, "Name", new Rect(10, 44, 200, 68), 28);
+        name.WordWrap = true;
+        name.BestFit = true;
         var slider = Place(node, "Points", new Rect(20, 14, 180, 28));
         AddImage(slider, "progress_track").Type = ImageType.Sliced;
         var fill = Full(Full(slider, "FillArea"), "Fill");

@@ -82,7 +82,8 @@ public class ResearchTabView : UIViewExtended
     public void Setup(string? researchToFocus)
     {
         EnsureBuilt();
-        if (string.IsNullOrEmpty(researchToFocus))
+        // a research asked for in a tier that is still locked is not shown: the tab opens as if nothing was asked
+        if (string.IsNullOrEmpty(researchToFocus) || !InOpenTier(researchToFocus))
         {
             ViewModel.ResearchToFocus = FirstFocusable()?.ID ?? "";
             ViewModel.HighlightFocusResearch = false;
@@ -93,6 +94,10 @@ public class ResearchTabView : UIViewExtended
             ViewModel.HighlightFocusResearch = true;
         }
     }
+
+    private bool InOpenTier(string researchId)
+        => _research is null
+           || (_research.GetResearch(researchId) is { } research && _research.GetResearchTier(research.Tier) is { Unlocked: true });
 
     // the first active research whose tier is open: an active research of a locked tier is never focused
     private ResearchData? FirstFocusable()
