@@ -54,8 +54,9 @@ public sealed class ResearchTabTier
         AddImage(_glow, "glow", new Color(1f, 0.85f, 0.3f, 0.6f));
         _glow.SetActive(false);
         _arrow = Sprite(Header, "Arrow", "arrow_down", new Rect(30, 35, 80, 80)).Node;
-        _name = Text(Header, "Name", new Rect(130, 20, 640, 110), 52, TextAnchor.MiddleLeft);
-        _progress = Text(Header, "Progress", new Rect(800, 20, 200, 110), 48, TextAnchor.MiddleRight);
+        _name = Text(Header, "Name", new Rect(230, 20, 520, 110), 52, TextAnchor.MiddleLeft);
+        _name.BestFit = true;
+        _progress = Text(Header, "Progress", new Rect(740, 20, 160, 110), 48, TextAnchor.MiddleRight);
         _done = Sprite(Header, "Done", "tick_icon", new Rect(900, 25, 100, 100)).Node;
         _done.SetActive(false);
         Collapse();
