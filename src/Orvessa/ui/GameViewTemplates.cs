@@ -51,5 +51,6 @@ public static class GameViewTemplates
         UpgradeBuildingLayout.Template,
         ColonyInfoLayout.Template,
         Orvessa.ViewControllers.SharedUIView.Crafting.CraftingTabLayout.Template,
+        Orvessa.ViewControllers.SharedUIView.Research.ResearchTabLayout.Template,
     ];
 }

@@ -12,7 +12,7 @@ using Orvessa.Signals.Navigation;
 using Orvessa.UI;
 using Orvessa.UtilityComponents;
 using Orvessa.ViewControllers.SharedUIView.Crafting;
-using Orvessa.ViewControllers.Research;
+using Orvessa.ViewControllers.SharedUIView.Research;
 using Orvessa.ViewControllers.SharedUIView.Astronauts;
 using Orvessa.ViewControllers.Shop;
 
@@ -75,7 +75,7 @@ public sealed class WindowsTests : IDisposable
         _world.Main.OpenShop(ShopTabView.ShopSection.Crystals);
         _world.Main.OpenResearch("air_flow_2");
         Assert.Equal(ShopTabView.ShopSection.Crystals, tabs.Shop.SectionToFocus);
-        Assert.Equal("air_flow_2", tabs.Research.ResearchToFocus);
+        Assert.Equal("air_flow_2", tabs.Research.ViewModel.ResearchToFocus);
     }
 
     [Fact]

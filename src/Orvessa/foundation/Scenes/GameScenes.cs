@@ -72,6 +72,7 @@ public static class GameScenes
         // the main tabs sit under the navigation bar, which stays usable over them
         var tabs = Full(root, "Tabs");
         views.Compose(Orvessa.ViewControllers.SharedUIView.Crafting.CraftingTabLayout.Id, tabs);
+        views.Compose(Orvessa.ViewControllers.SharedUIView.Research.ResearchTabLayout.Id, tabs);
         views.Compose(NavigationBarLayout.Id, root);
         var windows = Full(root, "Windows");
         views.Compose(AwayIncomeLayout.Id, windows);

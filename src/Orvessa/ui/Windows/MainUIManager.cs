@@ -5,7 +5,7 @@ using Orvessa.UI;
 using Orvessa.UtilityComponents;
 using Orvessa.ViewControllers.SharedUIView.Astronauts;
 using Orvessa.ViewControllers.SharedUIView.Crafting;
-using Orvessa.ViewControllers.Research;
+using Orvessa.ViewControllers.SharedUIView.Research;
 using Orvessa.ViewControllers.Shop;
 
 namespace Orvessa.Managers;

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Orvessa.Engine.Input;
+using Orvessa.Engine.Render;
+using Orvessa.Engine.Scene;
+using Orvessa.Engine.Text;
+using Orvessa.Managers;
+using Orvessa.Managers.Research;
+using static Orvessa.Engine.Scene.NodeBuild;
+using GameTranslation = Orvessa.Config.Translation;
+
+namespace Orvessa.ViewControllers.SharedUIView.Research;
+
+/// <summary>
+/// One tier block: a header that toggles it, and under it the tier's rows with row 1 at the bottom, each row
+/// wrapped into lines of cards. Cards and connectors live in the block's own space.
+/// </summary>
+public sealed class ResearchTabTier
+{
+    private readonly ResearchTabView _view;
+    private readonly Dictionary<string, ResearchTabTierRowNode> _nodes = new();
+    private readonly List<ResearchTabTierRowNodeConnector> _connectors = new();
+    private readonly Node _rows;
+    private readonly Node _connectorsRoot;
+    private readonly Image _headerImage;
+    private readonly Label _name;
+    private readonly Label _progress;
+    private readonly Node _done;
+    private readonly Node _glow;
+    private readonly Node _arrow;
+    private float _treeHeight;
+
+    public ResearchTabTier(int id, Node content, ResearchTabView view)
+    {
+        Id = id;
+        _view = view;
+        Block = new Node("tier_" + id, content);
+        Place(Block, new Rect(0, 0, 1080, ResearchTabView.TierHeaderHeight));
+
+        _connectorsRoot = Full(Block, "Connectors");
+        _rows = Full(Block, "Rows");
+
+        Header = new Node("Header", Block);
+        var hrt = Header.RectTransform;
+        hrt.AnchorMin = new Vector2(0, 1);
+        hrt.AnchorMax = new Vector2(1, 1);
+        hrt.Pivot = new Vector2(0.5f, 1f);
+        hrt.SizeDelta = new Vector2(-40, ResearchTabView.TierHeaderHeight);
+        hrt.AnchoredPosition = Vector2.Zero;
+        _headerImage = AddImage(Header, null, raycast: true);
+        _headerImage.Type = ImageType.Sliced;
+        ToggleButton = Header.AddComponent(new Button { TargetGraphic = _headerImage });
+        ToggleButton.OnClick.AddListener(() => _view.ToggleTier(this));
+        _glow = Place(Header, "Highlight", new Rect(-10, -10, 1060, ResearchTabView.TierHeaderHeight + 20));
+        AddImage(_glow, "glow", new Color(1f, 0.85f, 0.3f, 0.6f));
+        _glow.SetActive(false);
+        _arrow = Sprite(Header, "Arrow", "arrow_down", new Rect(30, 35, 80, 80)).Node;
+        _name = Text(Header, "Name", new Rect(230, 20, 520, 110), 52, TextAnchor.MiddleLeft);
+        _name.BestFit = true;
+        _progress = Text(Header, "Progress", new Rect(740, 20, 160, 110), 48, TextAnchor.MiddleRight);
+        _done = Sprite(Header, "Done", "tick_icon", new Rect(900, 25, 100, 100)).Node;
+        _done.SetActive(false);
+        Collapse();
+    }
+
+    public int Id { get; }
+    public Node Block { get; }
+    public Node Header { get; }
+    public Button ToggleButton { get; }
+    public bool Expanded { get; private set; }
+    public bool Highlighted => _glow.ActiveSelf;
+    public IReadOnlyDictionary<string, ResearchTabTierRowNode> Nodes => _nodes;
+    public IReadOnlyList<ResearchTabTierRowNodeConnector> Connectors => _connectors;
+    public float Height => ResearchTabView.TierHeaderHeight + (Expanded ? _treeHeight : 0f);
+
+    /// <summary>The block's lower edge in the content's space.</summary>
+    public float Bottom => Block.RectTransform.AnchoredPosition.Y - Block.RectTransform.SizeDelta.Y / 2f;
+
+    /// <summary>A card's centre in the content's space.</summary>
+    public Vector2 CardCentre(string researchId)
+        => _nodes[researchId].Node.RectTransform.AnchoredPosition + new Vector2(0, Bottom);
+
+    public void Build(List<ResearchData> researches, SpriteManager? sprites, Dictionary<string, ResearchTabTierRowNode> all)
+    {
+        var line = 0;
+        foreach (var row in researches.GroupBy(r => r.Row).OrderBy(g => g.Key))
+        {
+            var rowNode = Full(_rows, "row_" + row.Key);
+            var index = 0;
+            foreach (var research in row.OrderBy(r => r.Order))
+            {
+                var lineInRow = index / ResearchTabView.CardsPerLine;
+                var column = index % ResearchTabView.CardsPerLine;
+                var inLine = Math.Min(ResearchTabView.CardsPerLine, row.Count() - lineInRow * ResearchTabView.CardsPerLine);
+                var left = (1080f - (inLine - 1) * ResearchTabView.CardStepX - ResearchTabView.CardWidth) / 2f + column * ResearchTabView.CardStepX;
+                var bottom = ResearchTabView.TierPadding + (line + lineInRow) * ResearchTabView.LineStep;
+                var node = BuildCard(rowNode, research, new Rect(left, bottom, ResearchTabView.CardWidth, ResearchTabView.CardHeight), sprites);
+                _nodes[research.ID] = node;
+                all[research.ID] = node;
+                index++;
+            }
+            line += (index + ResearchTabView.CardsPerLine - 1) / ResearchTabView.CardsPerLine;
+        }
+        _treeHeight = ResearchTabView.TierPadding + line * ResearchTabView.LineStep;
+
+        foreach (var research in researches)
+        {
+            foreach (var prerequisite in research.Prerequisites)
+            {
+                if (!_nodes.TryGetValue(prerequisite, out var from))
+                {
+                    Log("Unable to create connector for research:" + research.ID + " because prerequisite:" + prerequisite + " couldn't be found");
+                    continue;
+                }
+                var to = _nodes[research.ID];
+                var node = new Node(prerequisite + "-" + research.ID, _connectorsRoot);
+                var connector = node.AddComponent(new ResearchTabTierRowNodeConnector { Line = node.AddComponent(new LineGraphic { Thickness = 8f }) });
+                connector.Configure(from.Node.RectTransform.AnchoredPosition, to.Node.RectTransform.AnchoredPosition);
+                _connectors.Add(connector);
+                ResearchTabTierRowNodeConnections.Add(to.Connections.Prerequisites, connector);
+                ResearchTabTierRowNodeConnections.Add(from.Connections.Unlocks, connector);
+            }
+        }
+    }
+
+    private static void Log(string message) => Orvessa.Engine.Logging.Log.Warning(message);
+
+    private ResearchTabTierRowNode BuildCard(Node row, ResearchData research, Rect rect, SpriteManager? sprites)
+    {
+        var node = Place(row, research.ID, rect);
+        var background = AddImage(node, ResearchTabTierRowNode.LockedBackground, raycast: true);
+        background.Type = ImageType.Sliced;
+        var button = node.AddComponent(new Button { TargetGraphic = background });
+        var icon = Sprite(node, "Icon", null, new Rect(60, 114, 100, 100));
+        // room for two lines: a long name wraps before it shrinks
+        var name = Text(node, "Name", new Rect(10, 44, 200, 68), 28);
+        name.WordWrap = true;
+        name.BestFit = true;
+        var slider = Place(node, "Points", new Rect(20, 14, 180, 28));
+        AddImage(slider, "progress_track").Type = ImageType.Sliced;
+        var fill = Full(Full(slider, "FillArea"), "Fill");
+        AddImage(fill, "progress_fill_green").Type = ImageType.Sliced;
+        var points = slider.AddComponent(new Slider { FillRect = fill, Interactable = false });
+        var counter = Text(slider, "Counter", new Rect(0, 0, 180, 28), 24);
+        var tick = Sprite(node, "Finished", "tick_icon", new Rect(150, 150, 60, 60)).Node;
+        var lockImage = Sprite(node, "Lock", "lock_icon", new Rect(150, 150, 60, 60)).Node;
+        var dot = Sprite(node, "Notification", "notification_badge", new Rect(170, 170, 48, 48)).Node;
+        var card = node.AddComponent(new ResearchTabTierRowNode
+        {
+            Button = button, Background = background, NameText = name, Icon = icon, PointsSlider = points, CounterText = counter,
+            FinishedTick = tick, LockImage = lockImage, NotificationDot = dot,
+        });
+        card.Configure(research, sprites?.GetResearchIcon(research.ID) ?? "generic_research_icon", GameTranslation.Get(research.NameIDS));
+        card.OnResearchClicked += _view.ViewResearchDetails;
+        return card;
+    }
+
+    public void PlaceAt(float top)
+    {
+        Place(Block, new Rect(0, top - Height, 1080, Height));
+    }
+
+    public void SetupHeader(ResearchManager manager, SpriteManager? sprites)
+    {
+        var data = manager.GetResearchTier(Id);
+        _headerImage.SpriteName = sprites?.GetResearchTierHeader(Id) ?? "panel_header";
+        _name.Text = data is null ? "" : GameTranslation.Get(data.NameIDS);
+        var finished = data?.Finished == true;
+        _progress.Text = data is null ? "" : data.ResearchesAcquired + "/" + data.ResearchesTotal;
+        _progress.Node.SetActive(!finished);
+        _done.SetActive(finished);
+    }
+
+    public void Expand(ResearchManager manager)
+    {
+        if (_nodes.Count == 0) return;
+        _rows.SetActive(true);
+        _connectorsRoot.SetActive(true);
+        Expanded = true;
+        _arrow.RectTransform.LocalScale = new Vector3(1, 1, 1);
+        RefreshAll(manager);
+    }
+
+    public void Collapse()
+    {
+        RemoveHighlights();
+        _rows.SetActive(false);
+        _connectorsRoot.SetActive(false);
+        Expanded = false;
+        _glow.SetActive(false);
+        _arrow.RectTransform.LocalScale = new Vector3(1, -1, 1);
+    }
+
+    public void SetHighlighted(bool on) => _glow.SetActive(on);
+
+    public void RemoveHighlights()
+    {
+        foreach (var c in _connectors) c.RemoveHighlight();
+    }
+
+    public void RefreshAll(ResearchManager manager)
+    {
+        foreach (var node in _nodes.Values) node.Refresh(manager);
+    }
+
+    public void RefreshRelated(ResearchManager manager, string researchId)
+    {
+        foreach (var node in _nodes.Values)
+            if (node.ResearchId == researchId || node.Model!.Research.Prerequisites.Contains(researchId)) node.Refresh(manager);
+        RefreshNotifications(manager);
+    }
+
+    public void RefreshNotifications(ResearchManager manager)
+    {
+        foreach (var node in _nodes.Values) node.RefreshNotification(manager);
+    }
+}

@@ -1,0 +1,298 @@
+using System.Numerics;
+using Orvessa.Config;
+using Orvessa.Engine.Di;
+using Orvessa.Engine.Input;
+using Orvessa.Engine.Logging;
+using Orvessa.Engine.Render;
+using Orvessa.Engine.Scene;
+using Orvessa.Engine.Text;
+using Orvessa.Managers;
+using Orvessa.Managers.Research;
+using Orvessa.Signals.Navigation;
+using Orvessa.Signals.Research;
+using Orvessa.Signals.TopBar;
+using Orvessa.UtilityComponents;
+using static Orvessa.Engine.Scene.NodeBuild;
+using GameTranslation = Orvessa.Config.Translation;
+
+namespace Orvessa.ViewControllers.SharedUIView.Research;
+
+public sealed class ResearchTabViewModel
+{
+    public string ResearchToFocus { get; set; } = "";
+    public bool HighlightFocusResearch { get; set; }
+}
+
+/// <summary>
+/// The research tree by tier (highest on top) and row (row 1 at the bottom of its tier), each research a card
+/// joined to its prerequisites by elbow lines; a tapped card opens the details pane.
+/// </summary>
+public class ResearchTabView : UIViewExtended
+{
+    public const float CardWidth = 220f;
+    public const float CardHeight = 220f;
+    public const float CardStepX = 250f;
+    public const float LineStep = 270f;
+    public const int CardsPerLine = 4;
+    public const float TierHeaderHeight = 150f;
+    public const float TierGap = 20f;
+    public const float TierPadding = 40f;
+    public const float ScrollMargin = 230f;
+
+    private readonly List<ResearchTabTier> _tiers = new();
+    private readonly Dictionary<string, ResearchTabTierRowNode> _nodes = new();
+    private ResearchManager? _research;
+    private SpriteManager? _sprites;
+    private SignalBus? _bus;
+    private MainUIManager? _mainUI;
+    private GameClockManager? _clock;
+    private bool _built;
+    private bool _bound;
+
+    public Label? TitleText { get; init; }
+    public Button? CloseButton { get; init; }
+    public ScrollRect? Scroll { get; init; }
+    public Node? Content { get; init; }
+    public ResearchDetailsPane? DetailsPane { get; init; }
+
+    public ResearchTabViewModel ViewModel { get; } = new();
+    public IReadOnlyList<ResearchTabTier> Tiers => _tiers;
+    public string? FocusedResearch { get; private set; }
+    public int? HighlightedTier { get; private set; }
+
+    public ResearchTabServices? Services { get; init; }
+
+    public void Construct(SignalBus bus, MainUIManager mainUI)
+    {
+        _bus = bus;
+        _mainUI = mainUI;
+    }
+
+    private void TakeServices()
+    {
+        if (_research is not null || Services is null) return;
+        _research = Services.Research;
+        _sprites = Services.Sprites;
+        _clock = Services.Clock;
+    }
+
+    public ResearchTabTierRowNode? GetNode(string researchId) => _nodes.GetValueOrDefault(researchId);
+
+    /// <summary>Before showing: no id focuses the first research that can be worked on now.</summary>
+    public void Setup(string? researchToFocus)
+    {
+        EnsureBuilt();
+        // a research asked for in a tier that is still locked is not shown: the tab opens as if nothing was asked
+        if (string.IsNullOrEmpty(researchToFocus) || !InOpenTier(researchToFocus))
+        {
+            ViewModel.ResearchToFocus = FirstFocusable()?.ID ?? "";
+            ViewModel.HighlightFocusResearch = false;
+        }
+        else
+        {
+            ViewModel.ResearchToFocus = researchToFocus;
+            ViewModel.HighlightFocusResearch = true;
+        }
+    }
+
+    private bool InOpenTier(string researchId)
+        => _research is null
+           || (_research.GetResearch(researchId) is { } research && _research.GetResearchTier(research.Tier) is { Unlocked: true });
+
+    // the first active research whose tier is open: an active research of a locked tier is never focused
+    private ResearchData? FirstFocusable()
+    {
+        if (_research is null) return null;
+        ResearchData? first = null;
+        foreach (var research in _research.ActiveResearches.Values)
+        {
+            if (_research.GetResearchTier(research.Tier) is not { Unlocked: true }) continue;
+            if (_research.IsResearchAcquired(research)) continue;
+            if (first is null || research.Tier < first.Tier || (research.Tier == first.Tier
+                && (research.Row < first.Row || (research.Row == first.Row && research.Order < first.Order))))
+                first = research;
+        }
+        return first;
+    }
+
+    protected override void OnShowing()
+    {
+        EnsureBuilt();
+        if (_research is null) return;
+        if (TitleText is not null) TitleText.Text = GameTranslation.Get("research:tab:header");
+        DetailsPane?.EnsureHidden();
+        foreach (var tier in _tiers) tier.SetupHeader(_research!, _sprites);
+        HighlightedTier = null;
+        FocusedResearch = null;
+        if (ViewModel.ResearchToFocus.Length > 0 && _nodes.TryGetValue(ViewModel.ResearchToFocus, out var node))
+        {
+            var tier = _tiers.First(t => t.Nodes.ContainsKey(ViewModel.ResearchToFocus));
+            tier.Expand(_research!);
+            Relayout();
+            FocusOn(node);
+            FocusedResearch = ViewModel.ResearchToFocus;
+        }
+        _bus?.Fire(new ResearchUISignal(MainUISignal.ActionType.Open));
+        _bus?.Fire(new HighlightSignal(HighlightTarget.None));
+    }
+
+    protected override void OnHiding()
+    {
+        Scroll?.StopAutoScroll();
+        _bus?.Fire(new ResearchUISignal(MainUISignal.ActionType.Close));
+        _bus?.Fire(new RemoveHighlightSignal(HighlightTarget.None));
+    }
+
+    protected override void OnHidden()
+    {
+        foreach (var tier in _tiers) tier.Collapse();
+        Relayout();
+    }
+
+    protected override void Bind()
+    {
+        TakeServices();
+        if (_bound || _bus is null) return;
+        _bus.Subscribe<ResearchAcquiredSignal>(OnAcquired);
+        _bus.Subscribe<ResearchPointsAllocatedSignal>(OnAllocated);
+        _bus.Subscribe<ResearchTierUnlockedSignal>(OnTierUnlocked);
+        if (_clock is not null) _clock.OnUpdateEverySecond += OnSecond;
+        CloseButton?.OnClick.RemoveAllListeners();
+        CloseButton?.OnClick.AddListener(() => _mainUI?.OpenHome());
+        _bound = true;
+    }
+
+    protected override void UnBind()
+    {
+        if (!_bound || _bus is null) return;
+        _bus.Unsubscribe<ResearchAcquiredSignal>(OnAcquired);
+        _bus.Unsubscribe<ResearchPointsAllocatedSignal>(OnAllocated);
+        _bus.Unsubscribe<ResearchTierUnlockedSignal>(OnTierUnlocked);
+        if (_clock is not null) _clock.OnUpdateEverySecond -= OnSecond;
+        _bound = false;
+    }
+
+    /// <summary>Expands every tier (debug, the frame benchmark).</summary>
+    public void ExpandAll()
+    {
+        EnsureBuilt();
+        foreach (var tier in _tiers) tier.Expand(_research!);
+        Relayout();
+    }
+
+    public void ToggleTier(ResearchTabTier tier)
+    {
+        DetailsPane?.HideIfVisible();
+        if (tier.Expanded) tier.Collapse();
+        else tier.Expand(_research!);
+        Relayout();
+        if (tier.Expanded) ScrollToTier(tier);
+    }
+
+    public void ViewResearchDetails(string researchId)
+    {
+        foreach (var tier in _tiers) tier.RemoveHighlights();
+        if (_nodes.TryGetValue(researchId, out var node))
+        {
+            foreach (var c in node.Connections.Prerequisites) c.Highlight();
+            foreach (var c in node.Connections.Unlocks) c.Highlight();
+        }
+        DetailsPane?.ViewResearchDetails(researchId, () => { foreach (var tier in _tiers) tier.RemoveHighlights(); });
+    }
+
+    private void OnSecond(long _)
+    {
+        foreach (var tier in _tiers)
+            if (tier.Expanded) tier.RefreshNotifications(_research!);
+    }
+
+    private void OnAcquired(ResearchAcquiredSignal signal)
+    {
+        foreach (var tier in _tiers)
+        {
+            tier.SetupHeader(_research!, _sprites);
+            if (tier.Id == signal.Tier && tier.Expanded) tier.RefreshRelated(_research!, signal.ResearchId);
+        }
+    }
+
+    private void OnAllocated(ResearchPointsAllocatedSignal signal)
+    {
+        foreach (var tier in _tiers)
+            if (tier.Id == signal.Tier && tier.Expanded) tier.RefreshRelated(_research!, signal.ResearchId);
+    }
+
+    // a tier that opens while the tab is up is shown to the player
+    private void OnTierUnlocked(ResearchTierUnlockedSignal signal)
+    {
+        var tier = _tiers.FirstOrDefault(t => t.Id == signal.Tier);
+        if (tier is null) return;
+        tier.SetupHeader(_research!, _sprites);
+        tier.Expand(_research!);
+        tier.RefreshAll(_research!);
+        Relayout();
+        ScrollToTier(tier);
+        foreach (var other in _tiers) other.SetHighlighted(other == tier);
+        HighlightedTier = tier.Id;
+    }
+
+    private void EnsureBuilt()
+    {
+        TakeServices();
+        if (_built || _research is null || Content is null) return;
+        _built = true;
+        var definitions = GameConfig.Research.ResearchTiers.OrderByDescending(t => t.ID);
+        foreach (var definition in definitions)
+        {
+            var tier = new ResearchTabTier(definition.ID, Content, this);
+            _tiers.Add(tier);
+            var tierData = _research.GetResearchTier(definition.ID);
+            var researches = _research.GetResearchesForTier(definition.ID);
+            if (tierData is null) Log.Warning($"Tier:{definition.ID} not found, this shouldn't happen");
+            else if (researches.Count == 0) Log.Warning($"No researches found for tier:{definition.ID}, this shouldn't happen");
+            else tier.Build(researches, _sprites, _nodes);
+        }
+        Relayout();
+    }
+
+    /// <summary>Tiers from the top of the content down; a collapsed tier is just its header.</summary>
+    public void Relayout()
+    {
+        if (Content is null) return;
+        var total = TierGap;
+        foreach (var tier in _tiers) total += tier.Height + TierGap;
+        var viewportHeight = ResearchTabLayout.ViewportHeight;
+        total = MathF.Max(total, viewportHeight);
+        var position = Scroll?.VerticalNormalizedPosition ?? 1f;
+        Place(Content, new Rect(0, viewportHeight - total, 1080, total));
+        var top = total - TierGap;
+        foreach (var tier in _tiers)
+        {
+            tier.PlaceAt(top);
+            top -= tier.Height + TierGap;
+        }
+        if (Scroll is not null) Scroll.VerticalNormalizedPosition = position;
+    }
+
+    private float ContentHeight => Content?.RectTransform.SizeDelta.Y ?? 0f;
+
+    private void FocusOn(ResearchTabTierRowNode node)
+    {
+        if (Scroll is null) return;
+        Scroll.StopAutoScroll();
+        var centre = CardPosition(node.ResearchId).Y;
+        var span = ContentHeight - ResearchTabLayout.ViewportHeight;
+        if (span > 0) Scroll.VerticalNormalizedPosition = Math.Clamp((centre - ResearchTabLayout.ViewportHeight / 2f) / span, 0f, 1f);
+    }
+
+    private void ScrollToTier(ResearchTabTier tier)
+    {
+        if (Scroll is null) return;
+        var span = ContentHeight - ResearchTabLayout.ViewportHeight;
+        if (span <= 0) return;
+        Scroll.StopAutoScroll();
+        Scroll.VerticalNormalizedPosition = Math.Clamp((tier.Bottom - ScrollMargin) / span, 0f, 1f);
+    }
+
+    /// <summary>A research card's centre in the content's space (from its lower edge).</summary>
+    public Vector2 CardPosition(string researchId) => _tiers.First(t => t.Nodes.ContainsKey(researchId)).CardCentre(researchId);
+}

@@ -1,0 +1,141 @@
+using Orvessa.Signals.Research;
+using Orvessa.ViewControllers.SharedUIView.Research;
+
+namespace Orvessa.Tests.Ui.Views.Research;
+
+public class ResearchDetailsPaneTests
+{
+    private static ResearchDetailsPane OpenDetails(ResearchWorld world, string id)
+    {
+        var view = world.Open();
+        return world.Details(view, id);
+    }
+
+    [Fact]
+    public void InvestMovesWhatTheResearchStillNeedsAndShowsItAllocated()
+    {
+        using var world = new ResearchWorld();
+        world.Research.EnableFeature();
+        world.Allocate("b", 3);
+        world.SetPoints(7);
+        var pane = OpenDetails(world, "b");
+        Assert.Equal(ResearchDetailsPane.State.Unlocked, pane.CurrentState);
+
+        world.Host.Click(pane.InvestButton!.Node);
+        world.Host.Step();
+
+        Assert.Equal(8, world.Get("b").ResearchPointsAllocated);
+        Assert.Equal(2, world.Points.Current);
+        Assert.Equal(ResearchDetailsPane.State.Allocated, pane.CurrentState);
+        Assert.False(pane.InvestButton.Node.ActiveInHierarchy);
+        Assert.True(pane.ResearchButton!.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void WithNoPointsTheAdInvestsWithoutTouchingTheBalance()
+    {
+        using var world = new ResearchWorld();
+        world.Research.EnableFeature();
+        world.SetPoints(0);
+        // an ad ticket pays the ad at once, through the same button
+        world.Container.Resolve<Orvessa.Managers.Store.StoreManager>().AddAdTickets(1);
+        var pane = OpenDetails(world, "a");
+        Assert.True(pane.InvestAdButton!.Node.ActiveInHierarchy);
+        Assert.False(pane.InvestButton!.Node.ActiveInHierarchy);
+        var signals = new List<string>();
+        world.Bus.Subscribe<ResearchPointsAllocatedSignal>(s => signals.Add("allocated " + s.ResearchId + " " + s.PointsAllocated));
+        world.Bus.Subscribe<ResearchAcquiredSignal>(s => signals.Add("acquired " + s.ResearchId));
+
+        world.Host.StepSeconds(1f);
+        world.Host.Click(pane.InvestAdButton.Node);
+        world.Host.Step();
+
+        Assert.Equal(3, world.Get("a").ResearchPointsAllocated);
+        Assert.Equal(0, world.Points.Current);
+        Assert.Equal(["allocated a 3"], signals);
+        Assert.Equal(ResearchDetailsPane.State.Allocated, pane.CurrentState);
+    }
+
+    [Fact]
+    public void AResearchWithoutCostsSaysSoAndIsAcquiredOnceThePointsAreIn()
+    {
+        using var world = new ResearchWorld();
+        world.Research.EnableFeature();
+        world.SetPoints(5);
+        var pane = OpenDetails(world, "free");
+
+        Assert.True(pane.NoCostText!.Node.ActiveInHierarchy);
+        Assert.Equal(Orvessa.Config.Translation.Get("research:free"), world.Text(pane.NoCostText.Node));
+        Assert.NotEqual("research:free", world.Text(pane.NoCostText.Node));
+        Assert.False(pane.CostsArea!.ActiveInHierarchy);
+
+        world.Host.Click(pane.InvestButton!.Node);
+        world.Host.Step();
+        Assert.True(pane.ResearchButton!.Interactable);
+        world.Host.Click(pane.ResearchButton.Node);
+        world.Host.Step();
+
+        Assert.True(world.Research.IsResearchAcquired("free"));
+        Assert.Equal(ResearchDetailsPane.State.Researched, pane.CurrentState);
+    }
+
+    [Fact]
+    public void OnlyASecondResourceFillsTheFirstCostSlot()
+    {
+        using var world = new ResearchWorld();
+        world.Research.EnableFeature();
+        world.Storage.Add("silver_ore", 25);
+        var pane = OpenDetails(world, "silver");
+
+        Assert.True(pane.Costs[0].Node.ActiveSelf);
+        Assert.All(pane.Costs.Skip(1), c => Assert.False(c.Node.ActiveSelf));
+        Assert.Equal("silver_ore_icon", pane.Costs[0].ResourceImage!.SpriteName);
+        Assert.Equal("<color=" + ResearchDetailsPane.EnoughColour + ">25</color>/20", pane.Costs[0].AmountText!.Text);
+    }
+
+    [Theory]
+    [InlineData(49, ResearchDetailsPane.MissingColour, false)]
+    [InlineData(50, ResearchDetailsPane.EnoughColour, true)]
+    public void TheStoredAmountIsRedWhileShort(int stored, string colour, bool canAcquire)
+    {
+        using var world = new ResearchWorld();
+        world.Research.EnableFeature();
+        world.Acquire("a");
+        world.Acquire("b");
+        world.Allocate("ab", 1);
+        world.Storage.Add("copper_ore", stored);
+        var pane = OpenDetails(world, "ab");
+
+        Assert.Equal("<color=" + colour + ">" + stored + "</color>/50", pane.Costs[0].AmountText!.Text);
+        Assert.Equal(canAcquire, pane.ResearchButton!.Interactable);
+    }
+
+    [Fact]
+    public void ADoublePressAcquiresOnce()
+    {
+        using var world = new ResearchWorld();
+        world.Research.EnableFeature();
+        world.Acquire("a");
+        world.Acquire("b");
+        world.Allocate("ab", 1);
+        world.Storage.Add("copper_ore", 120);
+        var pane = OpenDetails(world, "ab");
+        var acquired = 0;
+        var interactableWhenReported = true;
+        world.Bus.Subscribe<ResearchAcquiredSignal>(s =>
+        {
+            if (s.ResearchId != "ab") return;
+            acquired++;
+            interactableWhenReported = pane.ResearchButton!.Interactable;
+        });
+
+        pane.Acquire();
+        pane.Acquire();
+        world.Host.Click(pane.ResearchButton!.Node);
+        world.Host.Step();
+
+        Assert.Equal(1, acquired);
+        Assert.False(interactableWhenReported);
+        Assert.Equal(70, world.Storage.Peek("copper_ore").ToDouble());
+    }
+}
