@@ -76,7 +76,7 @@ public sealed class GameScenesTests : GlobalStateTest
     {
         StartIn(Language.Pl);
         var scenes = _game.Container.Resolve<GameSceneManager>();
-        var home = _ui.Find("SharedUIScene/NavigationBar/HomeButton")!;
+        var home = _ui.Find("SharedUIScene/NavigationBar/HomeTabButton")!;
 
         scenes.SwitchToSpaceView();
         Step();
@@ -88,7 +88,7 @@ public sealed class GameScenesTests : GlobalStateTest
         _ui.Click(home);
         Step();
         Assert.Equal(GameScene.Space, scenes.ActiveScene);
-        Assert.True(_ui.Find("SharedUIScene/NavigationBar/HomeButton/Inner/Active")!.ActiveInHierarchy);
+        Assert.True(_ui.Find("SharedUIScene/NavigationBar/HomeTabButton/Inner/Active")!.ActiveInHierarchy);
 
         scenes.SwitchToPlanetView(Orvessa.Managers.Enums.PlanetType.Planet1);
         Step();

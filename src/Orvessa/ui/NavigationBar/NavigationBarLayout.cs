@@ -20,11 +20,11 @@ public static class NavigationBarLayout
     /// <summary>The items from left to right: node name, icon and label key.</summary>
     public static readonly (string Name, string Icon, string LabelKey)[] Items =
     [
-        ("ShopButton", "nav_shop", "navigation:shop"),
-        ("CraftingButton", "nav_crafting", "navigation:crafting"),
-        ("HomeButton", "nav_home", "navigation:home"),
-        ("ResearchButton", "nav_research", "navigation:research"),
-        ("AstronautsButton", "nav_astronauts", "navigation:astronauts"),
+        ("ShopTabButton", "nav_shop", "navigation:shop"),
+        ("CraftingTabButton", "nav_crafting", "navigation:crafting"),
+        ("HomeTabButton", "nav_home", "navigation:home"),
+        ("ResearchTabButton", "nav_research", "navigation:research"),
+        ("AstronautsTabButton", "nav_astronauts", "navigation:astronauts"),
     ];
 
     public const float ItemWidth = 216f;

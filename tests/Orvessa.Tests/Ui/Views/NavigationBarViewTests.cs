@@ -34,26 +34,26 @@ public sealed class NavigationBarViewTests : IDisposable
     public void FiveTranslatedItemsInOrderWithHomeSelectedAndTheLockedOnesLocked()
     {
         var items = _bar.Children.Where(c => c.Name.EndsWith("Button")).ToList();
-        Assert.Equal(["ShopButton", "CraftingButton", "HomeButton", "ResearchButton", "AstronautsButton"], items.Select(n => n.Name));
+        Assert.Equal(["ShopTabButton", "CraftingTabButton", "HomeTabButton", "ResearchTabButton", "AstronautsTabButton"], items.Select(n => n.Name));
         Assert.True(items.Zip(items.Skip(1)).All(p => p.First.RectTransform.WorldRect.X < p.Second.RectTransform.WorldRect.X));
         foreach (var (name, _, key) in NavigationBarLayout.Items)
             Assert.Equal(Translation.Get(key), _bar.Find(name + "/Label")!.GetComponent<Label>()!.Text);
 
         Assert.Same(_controller.HomeBarItem, _controller.CurrentlyActive);
-        Assert.True(Active("HomeButton/Inner/Active"));
-        Assert.False(Active("HomeButton/Inner/Inactive"));
+        Assert.True(Active("HomeTabButton/Inner/Active"));
+        Assert.False(Active("HomeTabButton/Inner/Inactive"));
         // the crafting world has research on and the shop off; the astronauts never open
-        Assert.True(Active("ShopButton/Lock"));
-        Assert.False(_bar.Find("ShopButton")!.GetComponent<Button>()!.Interactable);
-        Assert.False(Active("ResearchButton/Lock"));
-        Assert.True(Active("AstronautsButton/Lock"));
-        Assert.False(Active("CraftingButton/Lock"));
+        Assert.True(Active("ShopTabButton/Lock"));
+        Assert.False(_bar.Find("ShopTabButton")!.GetComponent<Button>()!.Interactable);
+        Assert.False(Active("ResearchTabButton/Lock"));
+        Assert.True(Active("AstronautsTabButton/Lock"));
+        Assert.False(Active("CraftingTabButton/Lock"));
     }
 
     [Fact]
     public void TappingTheSelectedHomeScrollsTheSceneBackAndOpensNothing()
     {
-        _world.Host.Click(_bar.Find("HomeButton")!);
+        _world.Host.Click(_bar.Find("HomeTabButton")!);
         Assert.Equal([new HomeUISignal(MainUISignal.ActionType.Click), (object)new ScrollSceneToDefaultPositionSignal()], _signals);
         Assert.Same(_controller.HomeBarItem, _controller.CurrentlyActive);
         Assert.True(_controller.HomeBarItem!.IsAnimating);
@@ -62,23 +62,23 @@ public sealed class NavigationBarViewTests : IDisposable
     [Fact]
     public void TappingResearchSelectsItSweepsAndAsksForTheTab()
     {
-        _world.Host.Click(_bar.Find("ResearchButton")!);
+        _world.Host.Click(_bar.Find("ResearchTabButton")!);
         Assert.Equal(new ResearchUISignal(MainUISignal.ActionType.Click), _signals[0]);
         Assert.Same(_controller.ResearchBarItem, _controller.CurrentlyActive);
         Assert.False(_controller.HomeBarItem!.IsSelected);
-        Assert.True(Active("ResearchButton/Overlay"));
-        Assert.True(Active("ResearchButton/Inner/Active"));
-        Assert.False(Active("HomeButton/Inner/Active"));
+        Assert.True(Active("ResearchTabButton/Overlay"));
+        Assert.True(Active("ResearchTabButton/Inner/Active"));
+        Assert.False(Active("HomeTabButton/Inner/Active"));
 
         _world.Host.StepSeconds(MainNavigationBarItem.AnimationDuration + 0.1f);
-        Assert.False(Active("ResearchButton/Overlay"));
+        Assert.False(Active("ResearchTabButton/Overlay"));
         Assert.False(_controller.ResearchBarItem!.IsAnimating);
     }
 
     [Fact]
     public void ClosingATabIsIgnoredAndHomeOpeningMovesTheSelectionBack()
     {
-        _world.Host.Click(_bar.Find("ResearchButton")!);
+        _world.Host.Click(_bar.Find("ResearchTabButton")!);
         _world.Bus.Fire(new ResearchUISignal(MainUISignal.ActionType.Close));
         Assert.Same(_controller.ResearchBarItem, _controller.CurrentlyActive);
         _world.Main.OpenHome();
@@ -89,7 +89,7 @@ public sealed class NavigationBarViewTests : IDisposable
     [Fact]
     public void ADisabledItemDoesNotAnswerATap()
     {
-        _world.Host.Click(_bar.Find("AstronautsButton")!);
+        _world.Host.Click(_bar.Find("AstronautsTabButton")!);
         Assert.Empty(_signals);
         Assert.Same(_controller.HomeBarItem, _controller.CurrentlyActive);
     }
@@ -98,12 +98,12 @@ public sealed class NavigationBarViewTests : IDisposable
     public void TheShopFeatureUnlocksTheItemWithABadgeThatTheFirstTapClears()
     {
         _world.Bus.Fire(new FeatureEnabledSignal(Feature.Shop));
-        Assert.False(Active("ShopButton/Lock"));
-        Assert.True(Active("ShopButton/Badge"));
+        Assert.False(Active("ShopTabButton/Lock"));
+        Assert.True(Active("ShopTabButton/Badge"));
 
-        _world.Host.Click(_bar.Find("ShopButton")!);
+        _world.Host.Click(_bar.Find("ShopTabButton")!);
         Assert.Equal(new ShopUISignal(MainUISignal.ActionType.Click), _signals[0]);
-        Assert.False(Active("ShopButton/Badge"));
+        Assert.False(Active("ShopTabButton/Badge"));
     }
 
     [Fact]
@@ -111,21 +111,21 @@ public sealed class NavigationBarViewTests : IDisposable
     {
         _controller.ShopBarItem!.SetEnabled(true);
         _controller.ShopBarItem.DisplayNotification();
-        Assert.True(Active("ShopButton/Badge"));
+        Assert.True(Active("ShopTabButton/Badge"));
         _controller.ShopBarItem.SetEnabled(false);
-        Assert.False(Active("ShopButton/Badge"));
+        Assert.False(Active("ShopTabButton/Badge"));
     }
 
     [Fact]
     public void TheResearchItemShowsPointsRingAndTimeToTheNextPoint()
     {
         _world.Second();
-        var counter = _bar.Find("ResearchButton/Counter")!.GetComponent<Label>()!;
+        var counter = _bar.Find("ResearchTabButton/Counter")!.GetComponent<Label>()!;
         var points = _world.ResearchPoints;
         Assert.Equal($"<color=#FFFFFF>{points.Current}</color> / {points.Capacity}", counter.Text);
-        Assert.True(Active("ResearchButton/Timer"));
-        Assert.True(Active("ResearchButton/Ring"));
-        Assert.StartsWith(ResearchNavigationBarItem.TimerIcon, _bar.Find("ResearchButton/Timer")!.GetComponent<Label>()!.Text);
+        Assert.True(Active("ResearchTabButton/Timer"));
+        Assert.True(Active("ResearchTabButton/Ring"));
+        Assert.StartsWith(ResearchNavigationBarItem.TimerIcon, _bar.Find("ResearchTabButton/Timer")!.GetComponent<Label>()!.Text);
         Assert.DoesNotContain("<", counter.ShownText);
     }
 
@@ -142,10 +142,10 @@ public sealed class NavigationBarViewTests : IDisposable
     {
         _world.ResearchPoints.AddPoints(1000, false);
         _world.Second();
-        var counter = _bar.Find("ResearchButton/Counter")!.GetComponent<Label>()!;
+        var counter = _bar.Find("ResearchTabButton/Counter")!.GetComponent<Label>()!;
         Assert.StartsWith("<color=#2DC313>", counter.Text);
-        Assert.False(Active("ResearchButton/Timer"));
-        Assert.False(Active("ResearchButton/Ring"));
+        Assert.False(Active("ResearchTabButton/Timer"));
+        Assert.False(Active("ResearchTabButton/Ring"));
     }
 
     [Fact]
@@ -158,9 +158,9 @@ public sealed class NavigationBarViewTests : IDisposable
         _world.StartCrafting();
         _world.Second();
         Assert.True(item.IsAnimatingCraft);
-        var turned = _bar.Find("CraftingButton/Outer")!.RectTransform.Rotation;
+        var turned = _bar.Find("CraftingTabButton/Outer")!.RectTransform.Rotation;
         _world.Host.StepSeconds(1f);
-        Assert.NotEqual(turned, _bar.Find("CraftingButton/Outer")!.RectTransform.Rotation);
+        Assert.NotEqual(turned, _bar.Find("CraftingTabButton/Outer")!.RectTransform.Rotation);
 
         _world.Second(40);
         Assert.False(item.IsAnimatingCraft);
