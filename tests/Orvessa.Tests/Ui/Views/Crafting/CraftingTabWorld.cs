@@ -46,8 +46,7 @@ internal sealed class CraftingTabWorld : IDisposable
         Host = new UiTestHost();
         Pointer.Current = Host.Pointer;
         var economy = Model.Economy;
-        Host.Loop.Add(FramePhase.Poll, "WallClock", () => economy.Time.AdvanceSeconds(Host.Loop.FrameTime.DeltaTime));
-        economy.Clock.AttachTo(Host.Loop);
+        ViewWorldWiring.RunClock(Host, economy.Time, economy.Clock);
         Views = economy.Container.Resolve<UIViewExtendedManager>();
         Main = new MainUIManager(Views, new UIAnimationManager(), economy.Bus);
         Pool = new ObjectPoolManager();
@@ -61,9 +60,8 @@ internal sealed class CraftingTabWorld : IDisposable
             Container.BindInstance((dynamic)service);
         Container.Bind<ViewCatalogue>();
         Container.Build();
-        Catalogue = Container.Resolve<ViewCatalogue>();
+        Catalogue = ViewWorldWiring.UseCatalogue(Host, Container);
         Pool.Construct(Catalogue);
-        Host.Views = Catalogue;
         Tab = Host.BuildView(CraftingTabLayout.Id, 5).GetComponent<CraftingTabView>()!;
         Host.Step();
         Main.OpenCrafting();

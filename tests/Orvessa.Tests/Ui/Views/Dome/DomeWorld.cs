@@ -47,11 +47,9 @@ public sealed class DomeWorld : IDisposable
         Container.Bind<FloatingTextManager>();
         Container.Build();
         ModelInstaller.SetUp(Container);
-        Host.Loop.Add(FramePhase.Poll, "WallClock", () => Time.AdvanceSeconds(Host.Loop.FrameTime.DeltaTime));
-        Clock.AttachTo(Host.Loop);
+        ViewWorldWiring.RunClock(Host, Time, Clock);
         Canvas = Host.CreateCanvas("Ui");
-        Catalogue = Container.Resolve<ViewCatalogue>();
-        Host.Views = Catalogue;
+        Catalogue = ViewWorldWiring.UseCatalogue(Host, Container);
         Planet.Unlock();
     }
 

@@ -73,14 +73,9 @@ public sealed class PlanetWorld : IDisposable
         // a new game: the first planet open with its three starting slots cleared
         Planet1.Unlock();
 
-        Catalogue = Container.Resolve<ViewCatalogue>();
         Canvas = Host.CreateCanvas("Ui");
-        var overlay = Host.CreateCanvas("Overlay", 10);
-        Catalogue.PopupRoot = overlay;
-        Catalogue.TooltipRoot = overlay;
-        Host.Views = Catalogue;
-        Host.Loop.Add(FramePhase.Poll, "WallClock", () => Time.AdvanceSeconds(Host.Loop.FrameTime.RealDeltaTime));
-        Clock.AttachTo(Host.Loop);
+        Catalogue = ViewWorldWiring.UseCatalogue(Host, Container, Host.CreateCanvas("Overlay", 10));
+        ViewWorldWiring.RunClock(Host, Time, Clock, realTime: true);
     }
 
     public UiTestHost Host { get; }

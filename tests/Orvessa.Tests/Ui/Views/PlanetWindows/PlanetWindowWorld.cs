@@ -46,14 +46,10 @@ public sealed class PlanetWindowWorld : IDisposable
         Container.BindInstance(new PopupsManager());
         Container.Build();
         ModelInstaller.SetUp(Container);
-        Host.Loop.Add(FramePhase.Poll, "WallClock", () => Time.AdvanceSeconds(Host.Loop.FrameTime.DeltaTime));
-        Clock.AttachTo(Host.Loop);
+        ViewWorldWiring.RunClock(Host, Time, Clock);
         Canvas = Host.CreateCanvas("Ui");
         Overlay = Host.CreateCanvas("Overlay", 10);
-        Catalogue = Container.Resolve<ViewCatalogue>();
-        Catalogue.PopupRoot = Overlay;
-        Catalogue.TooltipRoot = Overlay;
-        Host.Views = Catalogue;
+        Catalogue = ViewWorldWiring.UseCatalogue(Host, Container, Overlay);
         Planet.Unlock();
     }
 

@@ -70,13 +70,8 @@ public sealed class ResearchWorld : IDisposable
         ModelInstaller.SetUp(Container);
         ModelInstaller.Validate(Container);
 
-        Catalogue = Container.Resolve<ViewCatalogue>();
-        var overlay = Host.CreateCanvas("Overlay", 10);
-        Catalogue.PopupRoot = overlay;
-        Catalogue.TooltipRoot = overlay;
-        Host.Views = Catalogue;
-        Host.Loop.Add(FramePhase.Poll, "WallClock", () => Time.AdvanceSeconds(Host.Loop.FrameTime.RealDeltaTime));
-        Clock.AttachTo(Host.Loop);
+        Catalogue = ViewWorldWiring.UseCatalogue(Host, Container, Host.CreateCanvas("Overlay", 10));
+        ViewWorldWiring.RunClock(Host, Time, Clock, realTime: true);
         Network.AttachTo(Host.Loop);
     }
 
