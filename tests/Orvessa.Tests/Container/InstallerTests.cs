@@ -90,8 +90,10 @@ public class InstallerTests
         Assert.NotNull(container.Resolve<ScrollManager>());
         Assert.NotNull(DebugPanelContainerLinker.Container);
 
-        // 23 instances, 1 migration, 2 game-state services, 23 game services, 15 global services, the bus
-        Assert.Equal(23 + 1 + 2 + 23 + 15 + 1, container.Bindings.Count);
+        Assert.Same(objects.PurchaseGate, container.Resolve<Managers.Store.IPurchaseGate>());
+
+        // 24 instances, 1 migration, 2 game-state services, 23 game services, 15 global services, the bus
+        Assert.Equal(24 + 1 + 2 + 23 + 15 + 1, container.Bindings.Count);
     }
 
     [Fact]

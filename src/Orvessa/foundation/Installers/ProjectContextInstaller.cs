@@ -52,6 +52,7 @@ public sealed class ProjectContextInstaller
         container.BindInstance(o.AttributionManager);
         container.BindInstance(o.SocialSdkManager);
         container.BindInstance(o.CoroutineManager);
+        container.BindInstance(o.PurchaseGate);
 
         GameStateServicesInstaller.InstallGameStateServices(container);
         GameServicesInstaller.InstallGameServices(container);

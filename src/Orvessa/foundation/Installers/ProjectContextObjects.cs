@@ -6,6 +6,7 @@ using Orvessa.Managers.Ads;
 using Orvessa.Managers.Analytics;
 using Orvessa.Managers.Misc;
 using Orvessa.Managers.Pooling;
+using Orvessa.Managers.Store;
 
 namespace Orvessa.Installers;
 
@@ -39,6 +40,9 @@ public sealed class ProjectContextObjects
     public required SocialSdkManager SocialSdkManager { get; init; }
     public required CoroutineManager CoroutineManager { get; init; }
 
+    /// <summary>Asks before a paid offer is granted; tests put a scripted gate here.</summary>
+    public required IPurchaseGate PurchaseGate { get; set; }
+
     /// <summary>Default objects for the desktop and for tests; replace single ones as they gain real set-up.</summary>
     public static ProjectContextObjects CreateDefault(FrameLoop? loop = null, ITimeSource? timeSource = null, IAudioOutput? audio = null)
     {
@@ -69,7 +73,9 @@ public sealed class ProjectContextObjects
             AttributionManager = new AttributionManager(),
             SocialSdkManager = new SocialSdkManager { Scheduler = loop.Scheduler },
             CoroutineManager = new CoroutineManager(loop.Scheduler),
+            PurchaseGate = null!,
         };
+        objects.PurchaseGate = new ConfirmPurchaseGate(objects.PopupsManager);
         objects.AudioSourcePoolManager.AttachTo(loop);
         objects.BackgroundMusicManager.AttachTo(loop);
         objects.ObjectPoolManager.AttachTo(loop);

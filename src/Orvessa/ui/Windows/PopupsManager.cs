@@ -17,6 +17,13 @@ namespace Orvessa.Managers
 
         /// <summary><paramref name="header"/> and <paramref name="description"/> are translation keys.</summary>
         public void ShowConfirmationPopup(string header, string description, Action? onConfirm, Action? onCancel)
+            => Show(header, description, onConfirm, onCancel, translate: true);
+
+        /// <summary>The same popup with texts already translated (and filled in).</summary>
+        public void ShowConfirmationText(string header, string description, Action? onConfirm, Action? onCancel)
+            => Show(header, description, onConfirm, onCancel, translate: false);
+
+        private void Show(string header, string description, Action? onConfirm, Action? onCancel, bool translate)
         {
             void Yes()
             {
@@ -30,7 +37,7 @@ namespace Orvessa.Managers
                 onCancel?.Invoke();
             }
 
-            Popups.ConfirmationPopup.Show(_catalogue, header, description, Yes, No);
+            Popups.ConfirmationPopup.Show(_catalogue, header, description, Yes, No, translate);
         }
     }
 }
@@ -53,15 +60,16 @@ namespace Orvessa.Popups
 
         public UIPopup? Popup => _popup;
 
-        public static ConfirmationPopup Show(ViewCatalogue? catalogue, string header, string description, Action? onConfirm, Action? onCancel)
+        public static ConfirmationPopup Show(ViewCatalogue? catalogue, string header, string description, Action? onConfirm, Action? onCancel,
+            bool translate = true)
         {
             var popup = new ConfirmationPopup(catalogue);
-            popup.Setup(header, description, onConfirm, onCancel);
+            popup.Setup(header, description, onConfirm, onCancel, translate);
             popup._popup?.Show();
             return popup;
         }
 
-        public void Setup(string header, string description, Action? onConfirm, Action? onCancel)
+        public void Setup(string header, string description, Action? onConfirm, Action? onCancel, bool translate = true)
         {
             if (_popup is null)
             {
@@ -69,7 +77,8 @@ namespace Orvessa.Popups
                 return;
             }
 
-            _popup.SetLabelTexts(Translation.Get(header), Translation.Get(description), Translation.Get(YesButtonText), Translation.Get(NoButtonText));
+            _popup.SetLabelTexts(translate ? Translation.Get(header) : header, translate ? Translation.Get(description) : description,
+                Translation.Get(YesButtonText), Translation.Get(NoButtonText));
             _popup.SetButtonsCallbacks(onConfirm, onCancel);
         }
     }
