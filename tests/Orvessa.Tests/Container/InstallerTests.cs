@@ -42,7 +42,7 @@ public class InstallerTests
         // GameNotificationsManager can reset but is bound as an instance, so a reload leaves it alone
         Assert.Equal(new[]
         {
-            "TimedResetManager", "PlaytimeManager", "PlanetManager", "ResearchManager", "ResearchPointsManager",
+            "TimedResetManager", "PlaytimeManager", "AwayIncomeLedger", "PlanetManager", "ResearchManager", "ResearchPointsManager",
             "CraftingManager", "CurrencyManager", "StorageManager", "SocialActionsManager", "FeatureManager",
             "StoreManager", "DeveloperAppreciationPackManager", "StarterPackManager", "CurrencyAdManager",
             "OverdriveManager", "GameStatsManager", "LeaderboardsManager", "CloudSaveManager",
@@ -51,7 +51,7 @@ public class InstallerTests
 
         Assert.Equal(new[]
         {
-            "TimedResetManager", "PlaytimeManager", "PlanetManager", "ResearchManager", "ResearchPointsManager",
+            "TimedResetManager", "PlaytimeManager", "AwayIncomeLedger", "PlanetManager", "ResearchManager", "ResearchPointsManager",
             "CraftingManager", "CurrencyManager", "StorageManager", "SocialActionsManager", "FeatureManager",
             "StoreManager", "DeveloperAppreciationPackManager", "StarterPackManager", "OverdriveManager",
             "GameStatsManager",
@@ -66,8 +66,8 @@ public class InstallerTests
         var (container, _) = Build();
         var bus = container.Resolve<SignalBus>();
 
-        // the game-state and play-time managers listen for the loaded game from their initialise hooks
-        Assert.Equal(2, bus.SubscriberCount<Signals.GameLoadedSignal>());
+        // the game-state, play-time and away-time managers listen for the loaded game from their initialise hooks
+        Assert.Equal(3, bus.SubscriberCount<Signals.GameLoadedSignal>());
         Assert.Equal(1, bus.SubscriberCount<Signals.SaveGameSignal>());
         Assert.Equal(3, container.Bindings.Count(b => b.Instance is IInitializable));
 
@@ -92,8 +92,8 @@ public class InstallerTests
 
         Assert.Same(objects.PurchaseGate, container.Resolve<Managers.Store.IPurchaseGate>());
 
-        // 24 instances, 1 migration, 2 game-state services, 23 game services, 15 global services, the bus
-        Assert.Equal(24 + 1 + 2 + 23 + 15 + 1, container.Bindings.Count);
+        // 24 instances, 1 migration, 2 game-state services, 24 game services, 15 global services, the bus
+        Assert.Equal(24 + 1 + 2 + 24 + 15 + 1, container.Bindings.Count);
     }
 
     [Fact]
@@ -116,6 +116,7 @@ public class InstallerTests
     {
         { "TimedResetManager", """{"lcd":1700000123}""" },
         { "PlaytimeManager", """{"lhb":1700000123,"pt":42.5}""" },
+        { "AwayIncomeLedger", """{"p":{"pt":1,"t":3600,"c":"1500","o":{"copper_ore":"10"},"b":true}}""" },
         { "PlanetManager", """{"ncgt":1700000001,"npt":1700000002,"nmt":1700000003}""" },
         { "ResearchManager", """{"fa":true}""" },
         { "ResearchPointsManager", """{"p":7,"ppt":1700000100,"awcc":2}""" },

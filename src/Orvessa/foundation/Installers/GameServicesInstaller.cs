@@ -22,6 +22,7 @@ public static class GameServicesInstaller
     {
         container.BindInterfacesAndSelfTo<TimedResetManager>();
         container.BindInterfacesAndSelfTo<PlaytimeManager>();
+        container.BindInterfacesAndSelfTo<AwayIncomeLedger>();
         container.BindInterfacesAndSelfTo<AwayTimeManager>();
         container.BindInterfacesAndSelfTo<PlanetManager>();
         container.BindInterfacesAndSelfTo<ResearchManager>();

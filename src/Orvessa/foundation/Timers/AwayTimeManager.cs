@@ -1,4 +1,6 @@
 using Orvessa.Engine.Di;
+using Orvessa.Engine.Logging;
+using Orvessa.Utils;
 using Orvessa.Managers.Currencies;
 using Orvessa.Managers.Planets;
 using Orvessa.Managers.Storage;
@@ -24,12 +26,16 @@ public class AwayTimeManager : IInitializable, IDisposable
     private readonly StorageManager _storageManager;
     private readonly GameSceneManager _gameSceneManager;
     private readonly ApplicationEventsManager? _applicationEvents;
+    private readonly AwayIncomeLedger? _ledger;
+    private readonly SignalBus? _signalBus;
 
     public AwayTimeManager(PlanetManager planetManager, PlaytimeManager playtimeManager, UIViewExtendedManager viewManager,
         MainUIManager mainUIManager, SharedUIManager sharedUIManager, PlanetUIManager planetUIManager,
         CurrencyManager currencyManager, StorageManager storageManager, GameSceneManager gameSceneManager,
-        ApplicationEventsManager? applicationEvents = null)
+        ApplicationEventsManager? applicationEvents = null, AwayIncomeLedger? ledger = null, SignalBus? signalBus = null)
     {
+        _ledger = ledger;
+        _signalBus = signalBus;
         _planetManager = planetManager;
         _playtimeManager = playtimeManager;
         _viewManager = viewManager;
@@ -48,10 +54,12 @@ public class AwayTimeManager : IInitializable, IDisposable
         _playtimeManager.OnReturnFromAwayTime += OnReturnFromAwayTime;
         // subscribed before the save's own quit handler (it subscribes once the game has loaded)
         if (_applicationEvents is not null) _applicationEvents.OnApplicationQuitEvent += OnApplicationQuit;
+        _signalBus?.Subscribe<Signals.GameLoadedSignal>(OnGameLoaded);
     }
 
     public void Dispose()
     {
+        _signalBus?.Unsubscribe<Signals.GameLoadedSignal>(OnGameLoaded);
         if (_applicationEvents is not null) _applicationEvents.OnApplicationQuitEvent -= OnApplicationQuit;
         _planetManager.OnPlanetAwayCollection -= OnPlanetAwayCollection;
         _playtimeManager.OnReturnFromAwayTime -= OnReturnFromAwayTime;
@@ -80,8 +88,23 @@ public class AwayTimeManager : IInitializable, IDisposable
         if (_viewManager.TryGetView(SharedUIManager.AwayIncomeView, out var view) && !view.IsDestroyed && !view.Hidden) view.InstantHide();
     }
 
+    private void OnGameLoaded(Signals.GameLoadedSignal _) => ShowOwedIncome();
+
+    /// <summary>Away income the last session showed but never paid (it ended without quitting): shown again.</summary>
+    internal void ShowOwedIncome()
+    {
+        if (_ledger?.TakeRestored() is not { } owed) return;
+        var collection = new PlanetAwayCollection(owed.PlanetType, owed.TimeAway, owed.Cash, new Dictionary<string, BigDouble>(owed.Ores));
+        Log.Info($"Away income of {owed.TimeAway}s owed from the last session is shown again");
+        // held until the window takes it over, so a window that cannot open loses nothing either
+        if (_ledger.Pending is null) _ledger.Hold(owed);
+        _sharedUIManager.OpenAwayIncome(collection, owed.Boosted);
+    }
+
     internal void OnPlanetAwayCollection(PlanetAwayCollection collection)
     {
+        // what the last session owed opens first, so a boost it had stays on that part only
+        ShowOwedIncome();
         if (collection.TimeAway > AwayThreshold)
         {
             _sharedUIManager.OpenAwayIncome(collection);

@@ -48,10 +48,11 @@ public class SharedUIManager
     public void OpenCloudLoginRequired() => Open(CloudLoginRequiredView);
     public void OpenDiscord() => Open(DiscordView);
 
-    public void OpenAwayIncome(PlanetAwayCollection collection)
+    /// <summary><paramref name="boosted"/>: the collection already holds a boost (owed from before a crash).</summary>
+    public void OpenAwayIncome(PlanetAwayCollection collection, bool boosted = false)
     {
         _uiViewExtendedManager.HidePopups();
-        Open<AwayIncomeView>(AwayIncomeView, v => v.Setup(collection), "Away income view is not configured properly");
+        Open<AwayIncomeView>(AwayIncomeView, v => v.Setup(collection, boosted), "Away income view is not configured properly");
     }
 
     public void OpenDeveloperAppreciationPack()

@@ -152,4 +152,44 @@ public class AwayIncomeViewTests
         // the test atlas has no pictures; anything else is a fault
         Assert.Empty(log.Lines.Where(l => l.Level >= LogLevel.Warning && !l.Message.StartsWith("Sprite ")).Select(l => l.Message));
     }
+
+    [Theory]
+    [InlineData(false, 2000)]
+    [InlineData(true, 3000)]
+    public void IncomeShownWhenTheGameEndedWithoutQuittingIsOwedByTheSaveAndShownAgain(bool boostedBefore, double granted)
+    {
+        // first session: the window is open (boosted or not) when an autosave is taken, then the game dies
+        object saved;
+        {
+            var (world, view) = Open(1000, new Dictionary<string, BigDouble> { ["copper_ore"] = new(10) });
+            using var _ = world;
+            if (boostedBefore) view.Model!.AdWatched();
+            saved = world.Ledger.Persist();
+        }
+
+        // next session: the save still owes it; the away flow shows it again and a claim pays it once
+        var next = new WindowWorld();
+        using var __ = next;
+        next.Ledger.Restore(saved);
+        var shown = next.Build<AwayIncomeView>(SharedUIManager.AwayIncomeView);
+        var away = new AwayTimeManager(next.Economy.Planets, new PlaytimeManager(), next.Views, next.Main, next.Shared, new PlanetUIManager(),
+            next.Economy.Currencies, next.Economy.Storage, next.Scenes, ledger: next.Ledger);
+        var before = Cash(next);
+        var oreBefore = next.Economy.Storage.Peek("copper_ore").ToDouble();
+
+        away.OnPlanetAwayCollection(Away(1000));
+        next.Settle();
+        // a boost taken before is not offered again; the new collection is added as earned
+        Assert.Equal(!boostedBefore, next.Host.Find(Panel + "MultiplySection")!.ActiveSelf);
+        Assert.NotNull(next.Ledger.Pending);
+
+        shown.ClaimCash();
+        next.Settle();
+        Assert.Equal(before + granted, Cash(next));
+        Assert.Equal(oreBefore + (boostedBefore ? 20 : 10), next.Economy.Storage.Peek("copper_ore").ToDouble());
+        Assert.Null(next.Ledger.Pending);
+        Assert.Null(((AwayIncomeLedger.SaveState)next.Ledger.Persist()).Pending);
+        away.ShowOwedIncome();
+        Assert.True(shown.Hidden);
+    }
 }

@@ -42,7 +42,7 @@ internal sealed class WindowWorld : IDisposable
                  {
                      Views, Scenes, Main, Shared, Pool, Economy.Bus, Economy.Currencies, Economy.Storage, Economy.Clock, Economy.Analytics,
                      Economy.Store, Ads.Ads, Economy.Rewards, Economy.Toasts, new SpriteManager(), new GameSettingsManager(Economy.Bus),
-                     new AudioSourcePoolManager(),
+                     new AudioSourcePoolManager(), Ledger,
                  })
             Container.BindInstance((dynamic)service);
         // the container runs Construct on what it holds again: the same services go back in
@@ -55,6 +55,7 @@ internal sealed class WindowWorld : IDisposable
         Host.Views = Catalogue;
     }
 
+    public AwayIncomeLedger Ledger { get; } = new();
     public AdWorld Ads { get; }
     public EconomyWorld Economy => Ads.Economy;
     public UiTestHost Host { get; }

@@ -35,6 +35,7 @@ public class AwayIncomeView : UIViewExtended
     private GameAnalyticsManager? _analytics;
     private SignalBus? _signalBus;
     private AwayIncomeViewModel? _model;
+    private AwayIncomeLedger? _ledger;
     private bool _listening;
     private bool? _affordableShown;
 
@@ -58,8 +59,9 @@ public class AwayIncomeView : UIViewExtended
     public AwayIncomeViewModel? Model => _model;
 
     public void Construct(CurrencyManager currencyManager, StorageManager storageManager, GameClockManager clock,
-        GameAnalyticsManager analytics, SignalBus signalBus)
+        GameAnalyticsManager analytics, SignalBus signalBus, AwayIncomeLedger? ledger = null)
     {
+        _ledger = ledger;
         _currencyManager = currencyManager;
         _storageManager = storageManager;
         _clock = clock;
@@ -68,12 +70,12 @@ public class AwayIncomeView : UIViewExtended
     }
 
     /// <summary>Opens with a collection, or adds it to the one already shown.</summary>
-    public void Setup(PlanetAwayCollection collection)
+    public void Setup(PlanetAwayCollection collection, bool boosted = false)
     {
         if (_model is null || _model.Claimed)
         {
             if (_currencyManager is null || _storageManager is null) return;
-            _model = new AwayIncomeViewModel(collection, _currencyManager, _storageManager, _analytics, _signalBus);
+            _model = new AwayIncomeViewModel(collection, _currencyManager, _storageManager, _analytics, _signalBus, _ledger, boosted);
             return;
         }
 

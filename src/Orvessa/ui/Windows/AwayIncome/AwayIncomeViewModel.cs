@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvessa.Engine.Di;
+using Orvessa.Managers;
 using Orvessa.Managers.Analytics;
 using Orvessa.Managers.Currencies;
 using Orvessa.Managers.Enums;
@@ -24,6 +25,7 @@ public sealed class AwayIncomeViewModel
     private readonly StorageManager _storageManager;
     private readonly GameAnalyticsManager? _analytics;
     private readonly SignalBus? _signalBus;
+    private readonly AwayIncomeLedger? _ledger;
     private readonly PlanetType _planetType;
     private readonly Dictionary<string, BigDouble> _awayOres;
     private long _awayTime;
@@ -32,8 +34,9 @@ public sealed class AwayIncomeViewModel
     private BigDouble _awayCashToGrant;
 
     public AwayIncomeViewModel(PlanetAwayCollection collection, CurrencyManager currencyManager, StorageManager storageManager,
-        GameAnalyticsManager? analytics, SignalBus? signalBus)
+        GameAnalyticsManager? analytics, SignalBus? signalBus, AwayIncomeLedger? ledger = null, bool boosted = false)
     {
+        _ledger = ledger;
         _currencyManager = currencyManager;
         _storageManager = storageManager;
         _analytics = analytics;
@@ -44,6 +47,9 @@ public sealed class AwayIncomeViewModel
         _awayCashToGrant = collection.CashGenerated;
         // a copy in the collection's order: the boosts change it in place
         _awayOres = new Dictionary<string, BigDouble>(collection.OresMined ?? new Dictionary<string, BigDouble>());
+        // a boost taken before a crash is not offered again
+        Boosted = boosted;
+        Hold();
     }
 
     public TimeSpan TimeAway => TimeSpan.FromSeconds(Math.Clamp(_awayTime, 0, (long)TimeSpan.MaxValue.TotalSeconds));
@@ -63,6 +69,7 @@ public sealed class AwayIncomeViewModel
         if (collection.OresMined is null) return;
         foreach (var (id, amount) in collection.OresMined)
             _awayOres[id] = _awayOres.TryGetValue(id, out var had) ? had + amount : amount;
+        Hold();
     }
 
     public void AdWatched()
@@ -87,6 +94,7 @@ public sealed class AwayIncomeViewModel
         _claimed = true;
         _currencyManager.Cash.Add(_awayCashToGrant, trailSource);
         foreach (var (id, amount) in _awayOres) _storageManager.Add(id, amount);
+        _ledger?.Release();
     }
 
     private void Boost(int multiplier, BigDouble cash)
@@ -94,5 +102,12 @@ public sealed class AwayIncomeViewModel
         _awayCashToGrant = cash;
         foreach (var id in _awayOres.Keys.ToArray()) _awayOres[id] *= new BigDouble(multiplier);
         Boosted = true;
+        Hold();
+    }
+
+    private void Hold()
+    {
+        if (_claimed || _ledger is null) return;
+        _ledger.Hold(new AwayIncomeLedger.Entry(_planetType, _awayTime, _awayCashToGrant, new Dictionary<string, BigDouble>(_awayOres), Boosted));
     }
 }
