@@ -89,9 +89,11 @@ public sealed class LocalNotificationsPlatform : IGameNotificationsPlatform<Loca
     public void Poll(DateTime localNow)
     {
         if (_scheduled.Count == 0) return;
-        // earliest first; equal times keep the order they were scheduled in
+        // earliest first; at equal times the badge order, then the order they were scheduled in
         var due = _scheduled.Where(n => n.DeliveryTime is not { } t || t <= localNow)
-            .OrderBy(n => n.DeliveryTime ?? DateTime.MinValue).ToList();
+            .OrderBy(n => n.DeliveryTime ?? DateTime.MinValue)
+            .ThenBy(n => n.BadgeNumber ?? int.MaxValue)
+            .ToList();
         foreach (var notification in due)
         {
             _scheduled.Remove(notification);
