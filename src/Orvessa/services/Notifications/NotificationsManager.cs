@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Orvessa.Engine;
+using Orvessa.Engine.Logging;
 using Orvessa.Engine.Platform;
 using Orvessa.Engine.Time;
 using Orvessa.Managers.Notifications.Local;
@@ -188,7 +189,11 @@ public class NotificationsManager : IDisposable
         }
 
         Platform.OnBackground();
-        if (Mode.HasFlag(OperatingMode.Queue)) HandOverQueue();
+        if (Mode.HasFlag(OperatingMode.Queue))
+        {
+            HandOverQueue();
+            Log.Info($"Notifications: {PendingNotifications.Count} scheduled while the game is in the background");
+        }
 
         List<PendingNotification> chosen;
         if (Mode.HasFlag(OperatingMode.ClearOnForegrounding))
@@ -255,6 +260,7 @@ public class NotificationsManager : IDisposable
         platform.OnForeground();
         var loaded = Serializer?.Deserialize(platform);
         var now = LocalNow;
+        if (loaded is { Count: > 0 }) Log.Info($"Notifications: read {loaded.Count} kept notification(s) from {DefaultFilename}");
 
         if (Mode.HasFlag(OperatingMode.ClearOnForegrounding))
         {
