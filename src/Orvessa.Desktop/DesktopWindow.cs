@@ -86,6 +86,8 @@ internal sealed class DesktopWindow : IDisposable
         // the game's sound and music managers play through the device (or its silent stand-in)
         var objects = ProjectContextObjects.CreateDefault(FrameLoop.Main, audio: _audio);
         objects.BackgroundMusicManager.BackgroundMusicTracks.AddRange(SoundLibrary.MusicNames);
+        // due reminders reach the desktop while the window is in the background
+        objects.GameNotificationsManager.Notifier = NotifySendNotifier.Create();
         using var host = new GameHost(objects: objects, dataFolder: _dataFolder);
         var loop = host.Loop;
 

@@ -56,7 +56,7 @@ public sealed class ProjectContextObjects
             ServicesAnalyticsManager = new ServicesAnalyticsManager { Scheduler = loop.Scheduler },
             GameClockManager = new GameClockManager(timeSource ?? SystemTimeSource.Instance),
             ThemeManager = new ThemeManager(),
-            GameNotificationsManager = new GameNotificationsManager(),
+            GameNotificationsManager = new GameNotificationsManager { TimeSource = timeSource },
             StyleManager = new StyleManager(),
             ObjectPoolManager = new ObjectPoolManager(),
             AudioSourcePoolManager = new AudioSourcePoolManager(audio),
