@@ -45,6 +45,7 @@ public static class GameViewTemplates
         SimulatedAdOverlayLayout.Template,
         AwayIncomeLayout.Template,
         GameRewardsLayout.Template,
+        Orvessa.ViewControllers.SharedUIView.CloudSaves.CloudSaveConflictLayout.Template,
         PlacedBuildingLayout.Template,
         QuonLayout.Template,
         PlaceBuildingLayout.Template,
