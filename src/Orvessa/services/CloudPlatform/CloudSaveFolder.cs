@@ -85,7 +85,7 @@ public sealed class CloudSaveFolder
 
         if (TryParse(bytes, out game)) return CloudRequestStatus.Success;
         game = CloudSavedGame.None;
-        MoveAside();
+        SetAside();
         return CloudRequestStatus.BadInputError;
     }
 
@@ -157,7 +157,8 @@ public sealed class CloudSaveFolder
         }
     }
 
-    private void MoveAside()
+    /// <summary>Moves the container aside as "state.cloud.corrupt-{time}": kept, and out of the way of the next upload.</summary>
+    public void SetAside()
     {
         var stamp = _utcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{FilePath}.corrupt-{stamp}";

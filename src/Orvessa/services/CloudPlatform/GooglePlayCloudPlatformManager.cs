@@ -196,6 +196,16 @@ public class GooglePlayCloudPlatformManager : ICloudPlatformManager, IRequireSet
             return;
         }
 
+        if (!_gameStateManager.IsUsableSave(game.Data))
+        {
+            // not a save this game can take: kept aside rather than written over by the next upload
+            Log.Warning($"Error loading save - {CloudRequestStatus.BadInputError}");
+            Folder.SetAside();
+            _seenRevision = 0;
+            _status = CloudPlatformManagerStatus.Idle;
+            return;
+        }
+
         Log.Info("Cloud data exist, comparing with local");
         var revision = game.Revision;
         _gameStateManager.CompareCloudSaveWithLocal(game.Data, keepLocal =>
