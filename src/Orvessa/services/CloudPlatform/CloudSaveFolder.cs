@@ -106,7 +106,8 @@ public sealed class CloudSaveFolder
             return CloudRequestStatus.Conflict;
         }
 
-        revision = current.Revision + 1;
+        // write times make revisions that another install, or a copy deleted and written again, does not repeat
+        revision = Math.Max(current.Revision + 1, new DateTimeOffset(_utcNow()).ToUnixTimeMilliseconds());
         var container = new Container
         {
             PlayTime = playTime.TotalSeconds,

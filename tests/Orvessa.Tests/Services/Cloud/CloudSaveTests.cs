@@ -153,4 +153,27 @@ public class CloudSaveTests
         Assert.True(log.Contains(LogLevel.Info, "User is not logged into Google Play Games - InternalError"));
         Assert.False(File.Exists(Path.Combine(file, CloudSaveFolder.FileName)));
     }
+
+    [Fact]
+    public void ACopyDeletedAndWrittenAgainIsNotTakenForTheOneAnotherInstallSaw()
+    {
+        var folder = Directory.CreateTempSubdirectory("orvessa-cloud-").FullName;
+        try
+        {
+            var now = new DateTime(2026, 5, 1, 10, 0, 0, DateTimeKind.Utc);
+            var cloud = new CloudSaveFolder(folder, () => now);
+            Assert.Equal(CloudRequestStatus.Success, cloud.Commit(null, CloudWorld.GameOf(300), TimeSpan.FromSeconds(300), out var seenElsewhere));
+            Assert.Equal(CloudRequestStatus.Success, cloud.Delete());
+            now = now.AddSeconds(30);
+            Assert.Equal(CloudRequestStatus.Success, cloud.Commit(0, CloudWorld.GameOf(400), TimeSpan.FromSeconds(400), out var rewritten));
+
+            Assert.NotEqual(seenElsewhere, rewritten);
+            // the install that saw the first copy must not write its shorter game over the new one
+            Assert.Equal(CloudRequestStatus.Conflict, cloud.Commit(seenElsewhere, CloudWorld.GameOf(350), TimeSpan.FromSeconds(350), out _));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
