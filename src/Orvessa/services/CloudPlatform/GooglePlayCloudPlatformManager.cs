@@ -238,6 +238,15 @@ public class GooglePlayCloudPlatformManager : ICloudPlatformManager, IRequireSet
             return;
         }
 
+        if (_heldConflictRevision is { } held)
+        {
+            // the copy the player left undecided is never written over, however long this game grows
+            if (Folder.Open(out var current) == CloudRequestStatus.InternalError || current.Revision == held) return;
+            Log.Info("Cloud: the cloud copy changed since the player was asked, comparing with local again");
+            TryLoadFromCloud();
+            return;
+        }
+
         _status = CloudPlatformManagerStatus.SavingSaveState;
         var result = Folder.Commit(_seenRevision, dataToSave, playTime, out var revision);
         _status = CloudPlatformManagerStatus.Idle;
@@ -252,8 +261,6 @@ public class GooglePlayCloudPlatformManager : ICloudPlatformManager, IRequireSet
                 _gameStateManager?.UpdateCloudSyncInfo(playTime);
                 break;
             case CloudRequestStatus.Conflict:
-                // the copy the player left undecided waits for their choice
-                if (revision == _heldConflictRevision) return;
                 Log.Info("Cloud: a game at least as long was saved to the cloud elsewhere, comparing with local");
                 TryLoadFromCloud();
                 break;

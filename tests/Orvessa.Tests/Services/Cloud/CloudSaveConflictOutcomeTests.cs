@@ -61,9 +61,11 @@ public class CloudSaveConflictOutcomeTests
         Assert.Equal(CloudPlatformManagerStatus.Idle, cloud.Platform.GetStatus());
         Assert.Equal(CloudBackupState.NotBackedUp, cloud.Platform.GetBackupState());
         cloud.Tick(15);
+        Assert.Equal(local, File.ReadAllBytes(cloud.Save.SavePath));
+        // not even once this game has grown longer than the one the player was asked about
+        cloud.SetLocalPlayTime(900);
         cloud.Tick(30);
         Assert.Equal(container, File.ReadAllBytes(cloud.CloudFile));
-        Assert.Equal(local, File.ReadAllBytes(cloud.Save.SavePath));
         Assert.False(log.Contains(LogLevel.Info, "User choose to keep playing on local save, removing cloud save"));
     }
 
