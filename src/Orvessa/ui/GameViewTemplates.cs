@@ -46,6 +46,8 @@ public static class GameViewTemplates
         AwayIncomeLayout.Template,
         GameRewardsLayout.Template,
         Orvessa.ViewControllers.SharedUIView.CloudSaves.CloudSaveConflictLayout.Template,
+        Orvessa.ViewControllers.SharedUIView.CloudSaves.CloudSavesLayout.Template,
+        Orvessa.ViewControllers.SharedUIView.CloudSaves.CloudLoginRequiredLayout.Template,
         PlacedBuildingLayout.Template,
         QuonLayout.Template,
         PlaceBuildingLayout.Template,

@@ -14,23 +14,6 @@ public class CloudSaveConflictViewTests
 {
     private const string Panel = "SharedUICanvas/CloudSaveConflict/Panel/";
 
-    private sealed class NamedPlatform(string name) : ICloudPlatformManager
-    {
-        public bool IsAuthenticated() => true;
-        public CloudPlatformManagerStatus GetStatus() => CloudPlatformManagerStatus.LoadingSaveState;
-        public string GetUserName() => name;
-        public string? GetUserIcon() => null;
-        public void SilentLogin() { }
-        public void ForceLogin(Action<bool>? callback) => callback?.Invoke(false);
-        public void SaveToCloud(byte[] dataToSave, TimeSpan playTime) { }
-        public void RemoveSave(Action? callback) => callback?.Invoke();
-        public void ReportScore(string boardId, long score) { }
-        public void ShowLeaderBoard() { }
-        public void ShowCloudSaves() { }
-        public CloudBackupState GetBackupState() => CloudBackupState.BackedUp;
-        public string CloudFolder => "";
-    }
-
     // a cloud game of 1h 2m 3s: planets 1 and 2 unlocked with 100 Quons each, planet 3 locked, three researches
     private static GameStateData CloudGame()
     {
@@ -53,7 +36,7 @@ public class CloudSaveConflictViewTests
     {
         var world = new WindowWorld();
         var view = world.Build<CloudSaveConflictView>(SharedUIManager.CloudSaveConflictView);
-        view.Construct(cloudPlatformManager: new NamedPlatform(userName));
+        view.Construct(cloudPlatformManager: new FakeCloudPlatform { UserName = userName });
         world.Shared.OpenCloudSaveConflict(data ?? CloudGame(), useLocal ?? (() => { }), useCloud ?? (() => true));
         world.Settle();
         return (world, view);
