@@ -4,6 +4,7 @@ using Orvessa.Engine.Input;
 using Orvessa.Engine.Logging;
 using Orvessa.Engine.Platform;
 using Orvessa.Managers;
+using Orvessa.Managers.CloudPlatform;
 
 namespace Orvessa.Desktop;
 
@@ -61,6 +62,8 @@ public static class Program
         }
 
         Log.Info($"Orvessa: data folder {dataDir}");
+        // a cloud folder that cannot be used only leaves the player signed out
+        if (options.CloudDir is { } cloudDir) GooglePlayCloudPlatformManager.FolderOverride = Path.GetFullPath(cloudDir);
         Preferences.Current = new JsonFilePreferenceStore(Path.Combine(dataDir, Preferences.FileName));
         if (options.Language is { } code)
         {

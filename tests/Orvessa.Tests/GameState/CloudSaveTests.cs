@@ -33,13 +33,13 @@ public class CloudSaveTests
         {
             // a shorter cloud save is answered at once: keep playing, the cloud save stays
             Assert.False(result);
-            Assert.Null(window.CloudStateData);
+            Assert.Null(window.Model);
             return;
         }
 
         // nothing is decided until the player chooses in the window, which shows the cloud game
         Assert.Null(result);
-        Assert.True(window.CloudStateData!.TryFindPlaytimeAndHeartbeat(out var shown, out _));
+        Assert.True(window.Model!.CloudStateData.TryFindPlaytimeAndHeartbeat(out var shown, out _));
         Assert.Equal(TimeSpan.FromSeconds(cloudPlayTime), shown);
     }
 
@@ -55,7 +55,7 @@ public class CloudSaveTests
         bool? result = null;
         save.Manager.CompareCloudSaveWithLocal(CloudSave(500), r => result = r);
 
-        window.UseLocalSave!();
+        window.Model!.UseLocalSave();
 
         Assert.True(result);
         Assert.True(log.Contains(LogLevel.Info, "User choose to keep playing on local save, removing cloud save"));
@@ -74,7 +74,7 @@ public class CloudSaveTests
         bool? result = null;
         save.Manager.CompareCloudSaveWithLocal(cloud, r => result = r);
 
-        window.UseCloudSave!();
+        Assert.True(window.Model!.UseCloudSave());
 
         Assert.False(result);
         Assert.True(log.Contains(LogLevel.Info, "User decided to load save from cloud"));

@@ -9,11 +9,12 @@ public class LaunchOptionsTests
     public void ReadsEveryOptionInBothSpellings()
     {
         Assert.True(LaunchOptions.TryParse(
-            ["--frames", "12", "--screenshot=/tmp/s.png", "--data-dir", "d", "--language", "de", "--log-level", "warning"],
+            ["--frames", "12", "--screenshot=/tmp/s.png", "--data-dir", "d", "--language", "de", "--log-level", "warning", "--cloud-dir=/mnt/sync/orvessa"],
             out var o, out var error), error);
         Assert.Equal(12, o.Frames);
         Assert.Equal("/tmp/s.png", o.ScreenshotPath);
         Assert.Equal("d", o.DataDir);
+        Assert.Equal("/mnt/sync/orvessa", o.CloudDir);
         Assert.Equal("de", o.Language);
         Assert.Equal(LogLevel.Warning, o.LogLevel);
     }
@@ -26,6 +27,8 @@ public class LaunchOptionsTests
     [InlineData("--log-level", "loud")]
     [InlineData("--screenshot", "")]
     [InlineData("--bogus")]
+    [InlineData("--cloud-dir")]
+    [InlineData("--cloud-dir", "")]
     [InlineData("--screenshot", "/tmp/s.png")]
     [InlineData("--screenshot", "/tmp/s.png", "--data-dir", "d")]
     public void RefusesBadInput(params string[] args)

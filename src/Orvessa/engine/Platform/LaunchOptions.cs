@@ -7,6 +7,9 @@ namespace Orvessa.Engine.Platform;
 public sealed record LaunchOptions
 {
     public string? DataDir { get; init; }
+
+    /// <summary>The folder standing for the cloud (one a sync tool may share); none means "cloud" in the data folder.</summary>
+    public string? CloudDir { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? Language { get; init; }
@@ -22,7 +25,7 @@ public sealed record LaunchOptions
     public string? View { get; init; }
 
     public const string Usage =
-        "Usage: Orvessa.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE] [--language CODE] [--log-level debug|info|warning|error]" +
+        "Usage: Orvessa.Desktop [--data-dir DIR] [--cloud-dir DIR] [--frames N] [--screenshot FILE] [--language CODE] [--log-level debug|info|warning|error]" +
         " [--dump-ui FILE] [--input FILE] [--view CATEGORY/NAME]";
 
     /// <summary>Reads the arguments; with <paramref name="knownViews"/>, a --view outside that list is refused.</summary>
@@ -64,6 +67,10 @@ public sealed record LaunchOptions
                 case "--data-dir":
                     if (!TakeValue(out var dir) || dir.Length == 0) return Fail("--data-dir needs a folder", out error);
                     options = options with { DataDir = dir };
+                    break;
+                case "--cloud-dir":
+                    if (!TakeValue(out var cloud) || cloud.Length == 0) return Fail("--cloud-dir needs a folder", out error);
+                    options = options with { CloudDir = cloud };
                     break;
                 case "--frames":
                     if (!TakeValue(out var frames) ||

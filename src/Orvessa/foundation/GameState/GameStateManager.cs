@@ -536,9 +536,10 @@ public class GameStateManager : IInitializable, IDisposable
 
     /// <summary>
     /// Compares a cloud save with the local one; <paramref name="finished"/>(true) means the player keeps
-    /// the local save and the caller deletes the cloud one.
+    /// the local save and the caller deletes the cloud one. <paramref name="undecided"/> runs when the window
+    /// goes without a choice: both saves stay as they are (without it, <paramref name="finished"/>(false)).
     /// </summary>
-    public void CompareCloudSaveWithLocal(byte[] cloudSave, Action<bool> finished)
+    public void CompareCloudSaveWithLocal(byte[] cloudSave, Action<bool> finished, Action? undecided = null)
     {
         try
         {
@@ -570,7 +571,7 @@ public class GameStateManager : IInitializable, IDisposable
             Log.Info("Showing cloud save conflict window");
             if (_sharedUIManager is null)
             {
-                finished(false);
+                (undecided ?? (() => finished(false)))();
                 return;
             }
 
@@ -583,9 +584,12 @@ public class GameStateManager : IInitializable, IDisposable
                 () =>
                 {
                     Log.Info("User decided to load save from cloud");
-                    OverrideLocalSaveState(cloudSave);
+                    // a cloud save that could not be written leaves the choice open: no reload, no upload
+                    if (!OverrideLocalSaveState(cloudSave)) return false;
                     finished(false);
-                });
+                    return true;
+                },
+                undecided ?? (() => finished(false)));
         }
         catch (Exception e)
         {
@@ -624,15 +628,14 @@ public class GameStateManager : IInitializable, IDisposable
 
     /// <summary>
     /// Writes the bytes as the save file (the player took the cloud save); the reload that follows
-    /// reads it. Until then nothing may write the old game over it.
+    /// reads it. Until then nothing may write the old game over it. False when nothing was written.
     /// </summary>
-    public void OverrideLocalSaveState(byte[] bytes)
+    public bool OverrideLocalSaveState(byte[] bytes)
     {
-        var check = ParseBytes(bytes);
-        if (check is null || check.Data[GameStateInfoKey] is not GameStateInfo)
+        if (!IsUsableSave(bytes))
         {
             Log.Error("GameStateManager: the cloud save is not a usable save, the local one is kept");
-            return;
+            return false;
         }
 
         _savingSuspended = true;
@@ -643,11 +646,19 @@ public class GameStateManager : IInitializable, IDisposable
         {
             Log.Error($"GameStateManager: writing the cloud save failed: {result.Error}");
             _savingSuspended = false;
-            return;
+            return false;
         }
 
         Log.Info("Game state data saved to file");
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Game state overriden in {0}ms", watch.Elapsed.TotalMilliseconds));
+        return true;
+    }
+
+    /// <summary>True when the bytes read whole as a save with its header: only such bytes go to or come from the cloud.</summary>
+    public bool IsUsableSave(byte[] bytes)
+    {
+        var check = ParseBytes(bytes);
+        return check is not null && check.Data[GameStateInfoKey] is GameStateInfo;
     }
 
     /// <summary>Forgets the game and deletes the file (the debug reset, before its reload).</summary>

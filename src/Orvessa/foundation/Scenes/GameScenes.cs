@@ -77,6 +77,9 @@ public static class GameScenes
         var windows = Full(root, "Windows");
         views.Compose(AwayIncomeLayout.Id, windows);
         views.Compose(GameRewardsLayout.Id, windows);
+        views.Compose(Orvessa.ViewControllers.SharedUIView.CloudSaves.CloudSavesLayout.Id, windows);
+        views.Compose(Orvessa.ViewControllers.SharedUIView.CloudSaves.CloudLoginRequiredLayout.Id, windows);
+        views.Compose(Orvessa.ViewControllers.SharedUIView.CloudSaves.CloudSaveConflictLayout.Id, windows);
         var floatingTexts = Full(root, "FloatingTexts");
         // the shown top bar links its counters as the trails' targets
         views.Compose(TrailsLayout.Id, root);

@@ -1,4 +1,35 @@
 namespace Orvessa.Managers.CloudPlatform;
 
-// Placeholder until the real ICloudPlatformManager is built.
-public interface ICloudPlatformManager;
+/// <summary>The platform's games service: sign-in, the cloud copy of the save, leaderboards and their windows.</summary>
+public interface ICloudPlatformManager
+{
+    bool IsAuthenticated();
+
+    CloudPlatformManagerStatus GetStatus();
+
+    /// <summary>The signed-in player's name as the platform gives it: outside text, shown only as plain text.</summary>
+    string GetUserName();
+
+    /// <summary>The sprite of the player's picture, or null.</summary>
+    string? GetUserIcon();
+
+    void SilentLogin();
+
+    void ForceLogin(Action<bool>? callback);
+
+    void SaveToCloud(byte[] dataToSave, TimeSpan playTime);
+
+    void RemoveSave(Action? callback);
+
+    void ReportScore(string boardId, long score);
+
+    void ShowLeaderBoard();
+
+    void ShowCloudSaves();
+
+    /// <summary>Whether the game is being copied to the cloud, for the account page.</summary>
+    CloudBackupState GetBackupState();
+
+    /// <summary>The folder standing for the cloud; other cloud files (the leaderboards') go beside the save there.</summary>
+    string CloudFolder { get; }
+}

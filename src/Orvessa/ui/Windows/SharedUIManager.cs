@@ -62,17 +62,22 @@ public class SharedUIManager
 
     public void OpenCurrencyAd() => Open<CurrencyAdView>(CurrencyAdView, v => v.Setup(), "Currency ad view is not configured properly");
 
-    /// <summary>Without a conflict window the choice could never be made: the local game is kept.</summary>
-    public void OpenCloudSaveConflict(GameStateData cloudStateData, Action useLocalSaveCallback, Action useCloudSaveCallback)
+    /// <summary>
+    /// Asks the player which save to keep. <paramref name="useCloudSaveCallback"/> answers whether the cloud save
+    /// was written; a window gone without a choice, or no window at all, runs <paramref name="undecidedCallback"/>
+    /// and neither save is touched.
+    /// </summary>
+    public void OpenCloudSaveConflict(GameStateData cloudStateData, Action useLocalSaveCallback, Func<bool> useCloudSaveCallback,
+        Action? undecidedCallback = null)
     {
         if (!_uiViewExtendedManager.TryGetView(CloudSaveConflictView, out _))
         {
-            _uiViewExtendedManager.Show(CloudSaveConflictView);
-            useLocalSaveCallback();
+            Log.Warning("Cloud save conflict view is not available, both saves are kept");
+            undecidedCallback?.Invoke();
             return;
         }
 
-        Open<CloudSaveConflictView>(CloudSaveConflictView, v => v.Setup(cloudStateData, useLocalSaveCallback, useCloudSaveCallback),
+        Open<CloudSaveConflictView>(CloudSaveConflictView, v => v.Setup(cloudStateData, useLocalSaveCallback, useCloudSaveCallback, undecidedCallback),
             "Cloud save conflict view is not configured properly");
     }
 
