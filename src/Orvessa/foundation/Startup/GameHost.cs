@@ -25,6 +25,7 @@ public sealed class GameHost : IDisposable
         Clock.AttachTo(Loop);
         GameState = Container.Resolve<GameStateManager>();
         GameState.SaveFolder = DataFolder.Resolve(dataFolder);
+        Objects.ServiceFolders.DataFolder = GameState.SaveFolder;
         Lifecycle.LoadConfiguration = Configuration.Load;
         Objects.SceneLoadManager.OpenLoadingScene();
     }
@@ -49,5 +50,7 @@ public sealed class GameHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         Container.Dispose();
+        // the analytics writer runs in the background: its last lines go down before the process ends
+        Objects.EventAnalyticsManager.Dispose();
     }
 }
