@@ -77,6 +77,7 @@ public static class GameScenes
         var windows = Full(root, "Windows");
         views.Compose(AwayIncomeLayout.Id, windows);
         views.Compose(GameRewardsLayout.Id, windows);
+        views.Compose(Orvessa.ViewControllers.SharedUIView.Leaderboards.LeaderboardsLayout.Id, windows);
         var floatingTexts = Full(root, "FloatingTexts");
         // the shown top bar links its counters as the trails' targets
         views.Compose(TrailsLayout.Id, root);

@@ -73,7 +73,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
             _running = true;
         }
 
-        ThreadPool.UnsafeQueueUserWorkItem(static sink => sink.Drain(), this, preferLocal: false);
+        ThreadPool.QueueUserWorkItem(static sink => sink.Drain(), this, preferLocal: false);
     }
 
     public void Flush()
