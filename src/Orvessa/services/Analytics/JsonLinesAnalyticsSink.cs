@@ -159,7 +159,8 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
                 length = stream.Length;
             }
 
-            if (length > CapBytes) DropOldestHalf();
+            // one large batch may need more than one halving
+            while (length > CapBytes) length = DropOldestHalf();
             if (_failing) Log.Info($"Analytics: writing {Path} again");
             _failing = false;
         }
@@ -179,11 +180,12 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
         return read.ReadByte();
     }
 
-    private void DropOldestHalf()
+    private long DropOldestHalf()
     {
         var bytes = File.ReadAllBytes(Path);
         var cut = Array.IndexOf(bytes, (byte)'\n', bytes.Length / 2);
         var keep = cut < 0 ? ReadOnlySpan<byte>.Empty : bytes.AsSpan(cut + 1);
         AtomicFile.WriteAllBytes(Path, keep);
+        return keep.Length;
     }
 }

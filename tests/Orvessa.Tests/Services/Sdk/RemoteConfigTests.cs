@@ -16,7 +16,7 @@ public class RemoteConfigTests
     // valid: applied; keys it lacks keep their default, keys it does not know are left alone
     [InlineData("{ \"is_non_spender\": true, \"is_non_watcher\": false }", true, true, false, "RemoteConfig: IsNonSpender set to True")]
     [InlineData("{ \"is_non_watcher\": \"true\", \"future_key\": 12 }", true, false, true, "RemoteConfig: Local values updated updated")]
-    public void TheConfigurationFileIsAppliedOnlyWhenItReadsWhole(string? text, bool result, bool nonSpender, bool nonWatcher, string line)
+    public async Task TheConfigurationFileIsAppliedOnlyWhenItReadsWhole(string? text, bool result, bool nonSpender, bool nonWatcher, string line)
     {
         var folder = Directory.CreateTempSubdirectory("orvessa-remote-").FullName;
         try
@@ -28,7 +28,7 @@ public class RemoteConfigTests
             var task = config.Initialize();
 
             Assert.True(task.IsCompletedSuccessfully);
-            Assert.Equal((result, nonSpender, nonWatcher), (task.Result, config.IsNonSpender, config.IsNonWatcher));
+            Assert.Equal((result, nonSpender, nonWatcher), (await task, config.IsNonSpender, config.IsNonWatcher));
             Assert.True(config.Initialized);
             Assert.Contains(log.Lines, l => l.Message.Contains(line, StringComparison.Ordinal));
             Assert.Equal("RemoteConfig: Initializing", log.Lines[0].Message);
@@ -43,7 +43,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public void AFolderInPlaceOfTheFileIsAnErrorNotAHang()
+    public async Task AFolderInPlaceOfTheFileIsAnErrorNotAHang()
     {
         var folder = Directory.CreateTempSubdirectory("orvessa-remote-").FullName;
         try
@@ -51,7 +51,7 @@ public class RemoteConfigTests
             Directory.CreateDirectory(Path.Combine(folder, RemoteConfigManager.FileName));
             var config = new RemoteConfigManager(ServiceFolders.In(folder)) { Scheduler = new FrameLoop().Scheduler };
             using var log = Log.Capture();
-            Assert.False(config.Initialize().Result);
+            Assert.False(await config.Initialize());
             Assert.True(log.Contains(LogLevel.Error, "is not a regular file"));
         }
         finally
