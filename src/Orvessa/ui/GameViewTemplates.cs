@@ -44,6 +44,7 @@ public static class GameViewTemplates
         TooltipLayout.FeatureLocked,
         SimulatedAdOverlayLayout.Template,
         AwayIncomeLayout.Template,
+        Orvessa.ViewControllers.SharedUIView.Leaderboards.LeaderboardsLayout.Template,
         GameRewardsLayout.Template,
         Orvessa.ViewControllers.SharedUIView.CloudSaves.CloudSaveConflictLayout.Template,
         Orvessa.ViewControllers.SharedUIView.CloudSaves.CloudSavesLayout.Template,

@@ -92,8 +92,10 @@ public class InstallerTests
 
         Assert.Same(objects.PurchaseGate, container.Resolve<Managers.Store.IPurchaseGate>());
 
-        // 24 instances, 1 migration, 2 game-state services, 24 game services, 15 global services, the bus
-        Assert.Equal(24 + 1 + 2 + 24 + 15 + 1, container.Bindings.Count);
+        Assert.Same(objects.ServiceFolders, container.Resolve<Managers.Misc.ServiceFolders>());
+
+        // 25 instances, 1 migration, 2 game-state services, 24 game services, 15 global services, the bus
+        Assert.Equal(25 + 1 + 2 + 24 + 15 + 1, container.Bindings.Count);
     }
 
     [Fact]

@@ -16,6 +16,7 @@ using Orvessa.Managers.Planets;
 using Orvessa.Managers.Research;
 using Orvessa.Managers.Storage;
 using Orvessa.Managers.Store;
+using Orvessa.Tests.Services.Analytics;
 
 namespace Orvessa.Tests.Economy;
 
@@ -160,6 +161,7 @@ public sealed class EconomyWorld : IDisposable
         Clock = new GameClockManager(Time);
         Container = new DiContainer();
         Bus = ModelInstaller.InstallModel(Container, Clock, crafting);
+        AnalyticsSink = RecordingAnalyticsSink.Install(Container);
         Container.Build();
         RewardWindow = new RewardWindowRecord(SharedUI);
 
@@ -186,6 +188,9 @@ public sealed class EconomyWorld : IDisposable
     public StoreManager Store => Container.Resolve<StoreManager>();
     public OverdriveManager Overdrive => Container.Resolve<OverdriveManager>();
     public GameAnalyticsManager Analytics => Container.Resolve<GameAnalyticsManager>();
+
+    /// <summary>The events the game sent in this world.</summary>
+    public RecordingAnalyticsSink AnalyticsSink { get; }
     public SharedUIManager SharedUI => Container.Resolve<SharedUIManager>();
     public GameRewardsManager Rewards => Container.Resolve<GameRewardsManager>();
 

@@ -29,7 +29,7 @@ public class PlanetTests
              new SlotUnlockedSignal(PlanetType.Planet1, 1), new SlotUnlockedSignal(PlanetType.Planet1, 2),
              new PlanetUnlockedSignal(PlanetType.Planet2)],
             fired);
-        Assert.Equal(["PlanetUnlock(Planet1)", "PlanetUnlock(Planet2)"], world.Analytics.Calls.Where(c => c.StartsWith("PlanetUnlock(")));
+        Assert.Equal(["PlanetUnlock(Planet1)", "PlanetUnlock(Planet2)"], world.AnalyticsSink.Calls.Where(c => c.StartsWith("PlanetUnlock(")));
         Assert.Equal(90, world.Planet1.WarehouseBuilding.OxygenCollected.ToDouble());
         Assert.All(world.Planet2.BuildingSlots, s => Assert.False(s.Unlocked));
     }
@@ -133,7 +133,7 @@ public class PlanetTests
 
         Assert.Equal([new ColonizedSignal(5, 1, 1), new ColonizedSignal(5, 1, 2)], fired);
         Assert.True(((ColonizedSignal)fired[1]).ColonyLeveledUp);
-        Assert.Equal(["PlanetColonize(Planet1)", "PlanetColonize(Planet1)", "PlanetColonyLevelReach(Planet1, 2)"], world.Analytics.Calls);
+        Assert.Equal(["PlanetColonize(Planet1)", "PlanetColonize(Planet1)", "PlanetColonyLevelReach(Planet1, 2)"], world.AnalyticsSink.Calls);
     }
 
     [Fact]

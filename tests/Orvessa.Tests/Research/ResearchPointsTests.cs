@@ -174,7 +174,7 @@ public class ResearchPointsTests
         Assert.Equal((16, 2, false), (world.ResearchPoints.Current, world.ResearchPoints.AdsWatchedCurrentCount, world.ResearchPoints.CanWatchAd));
         // the window only shows the points already added
         Assert.Equal(["ShowGameRewards(1, False)", "ShowGameRewards(1, False)"], world.RewardWindow.Calls);
-        Assert.Equal(["ResearchPointsAdWatched()", "ResearchPointsAdWatched()"], world.Analytics.Calls);
+        Assert.Equal(["ResearchPointsAdWatched()", "ResearchPointsAdWatched()"], world.AnalyticsSink.Calls);
         Assert.Equal(4, fired.Count);
 
         world.Bus.Fire(new DailyResetSignal());

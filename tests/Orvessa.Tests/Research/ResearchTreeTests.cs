@@ -43,7 +43,7 @@ public class ResearchTreeTests
         Acquire(world, "b");
         Assert.Equal(["ab"], world.Research.ActiveResearches.Keys);
         Assert.True(world.Research.AllPrerequisitesAcquired(world.Research.GetResearch("ab")!));
-        Assert.Equal(["ResearchAllocate(a)", "ResearchUnlock(a)", "ResearchAllocate(b)", "ResearchUnlock(b)"], world.Analytics.Calls);
+        Assert.Equal(["ResearchAllocate(a)", "ResearchUnlock(a)", "ResearchAllocate(b)", "ResearchUnlock(b)"], world.AnalyticsSink.Calls);
     }
 
     [Theory]

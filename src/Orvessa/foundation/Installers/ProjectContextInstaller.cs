@@ -53,6 +53,7 @@ public sealed class ProjectContextInstaller
         container.BindInstance(o.SocialSdkManager);
         container.BindInstance(o.CoroutineManager);
         container.BindInstance(o.PurchaseGate);
+        container.BindInstance(o.ServiceFolders);
 
         GameStateServicesInstaller.InstallGameStateServices(container);
         GameServicesInstaller.InstallGameServices(container);

@@ -40,6 +40,9 @@ public sealed class ProjectContextObjects
     public required SocialSdkManager SocialSdkManager { get; init; }
     public required CoroutineManager CoroutineManager { get; init; }
 
+    /// <summary>Where the local platform services keep their files; the composition root sets the data folder.</summary>
+    public ServiceFolders ServiceFolders { get; init; } = new();
+
     /// <summary>Asks before a paid offer is granted; tests put a scripted gate here.</summary>
     public required IPurchaseGate PurchaseGate { get; set; }
 
@@ -48,6 +51,7 @@ public sealed class ProjectContextObjects
     {
         loop ??= FrameLoop.Main;
         audio ??= new SilentAudioOutput();
+        var folders = new ServiceFolders();
         var objects = new ProjectContextObjects
         {
             ApplicationLifecycleManager = new ApplicationLifecycleManager(loop),
@@ -68,14 +72,16 @@ public sealed class ProjectContextObjects
             BackgroundMusicManager = new BackgroundMusicManager(audio),
             AdNetworkManager = new AdNetworkManager { Scheduler = loop.Scheduler },
             AdNetwork = new SimulatedAdNetwork(),
-            EventAnalyticsManager = new EventAnalyticsManager { Scheduler = loop.Scheduler },
-            RemoteConfigManager = new RemoteConfigManager { Scheduler = loop.Scheduler },
+            EventAnalyticsManager = new EventAnalyticsManager(folders) { Scheduler = loop.Scheduler },
+            RemoteConfigManager = new RemoteConfigManager(folders) { Scheduler = loop.Scheduler },
             AttributionManager = new AttributionManager(),
             SocialSdkManager = new SocialSdkManager { Scheduler = loop.Scheduler },
             CoroutineManager = new CoroutineManager(loop.Scheduler),
             PurchaseGate = null!,
+            ServiceFolders = folders,
         };
         objects.PurchaseGate = new ConfirmPurchaseGate(objects.PopupsManager);
+        objects.SocialSdkManager.AttachTo(objects.ApplicationEventsManager);
         objects.AudioSourcePoolManager.AttachTo(loop);
         objects.BackgroundMusicManager.AttachTo(loop);
         objects.ObjectPoolManager.AttachTo(loop);

@@ -26,6 +26,7 @@ public sealed class GameHost : IDisposable
         GameState = Container.Resolve<GameStateManager>();
         GameState.SaveFolder = DataFolder.Resolve(dataFolder);
         Objects.GameNotificationsManager.AttachTo(Loop, GameState.SaveFolder);
+        Objects.ServiceFolders.DataFolder = GameState.SaveFolder;
         Lifecycle.LoadConfiguration = Configuration.Load;
         Objects.SceneLoadManager.OpenLoadingScene();
     }
@@ -50,5 +51,7 @@ public sealed class GameHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         Container.Dispose();
+        // the analytics writer runs in the background: its last lines go down before the process ends
+        Objects.EventAnalyticsManager.Dispose();
     }
 }

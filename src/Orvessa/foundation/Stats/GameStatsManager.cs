@@ -11,12 +11,22 @@ namespace Orvessa.Managers.Stats;
 public class GameStatsManager : IRequireSetup, IRequireReset, IPersistentService, IDisposable
 {
     private readonly SignalBus? _signalBus;
+    private readonly Planets.PlanetManager? _planetManager;
+    private readonly Research.ResearchManager? _researchManager;
     private bool _subscribed;
 
-    public GameStatsManager(SignalBus? signalBus = null)
+    public GameStatsManager(SignalBus? signalBus = null, Planets.PlanetManager? planetManager = null, Research.ResearchManager? researchManager = null)
     {
         _signalBus = signalBus;
+        _planetManager = planetManager;
+        _researchManager = researchManager;
     }
+
+    /// <summary>Upgrades done on every planet, as the planets count them.</summary>
+    public long UpgradesDone => _planetManager?.TotalUpgradesDone ?? 0;
+
+    /// <summary>Researches acquired so far.</summary>
+    public long ResearchesAcquired => _researchManager?.TotalResearchesAcquired ?? 0;
 
     public BigDouble BarsProduced { get; private set; } = BigDouble.Zero;
     public BigDouble ToolsProduced { get; private set; } = BigDouble.Zero;

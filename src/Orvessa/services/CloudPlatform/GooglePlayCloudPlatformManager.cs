@@ -3,6 +3,7 @@ using Orvessa.Engine.Logging;
 using Orvessa.Engine.Platform;
 using Orvessa.Engine.Time;
 using Orvessa.Managers.GameState;
+using Orvessa.Managers.Misc;
 
 namespace Orvessa.Managers.CloudPlatform;
 
@@ -32,11 +33,17 @@ public class GooglePlayCloudPlatformManager : ICloudPlatformManager, IRequireSet
     private int _failedOpens;
     private bool _lastUploadFailed;
     private CoroutineHandle? _retry;
+    private readonly ServiceFolders? _folders;
+    private readonly SharedUIManager? _sharedUIManager;
+    private LocalLeaderboards? _leaderboards;
 
-    public GooglePlayCloudPlatformManager(CoroutineManager? coroutineManager = null, GameStateManager? gameStateManager = null)
+    public GooglePlayCloudPlatformManager(CoroutineManager? coroutineManager = null, GameStateManager? gameStateManager = null,
+        ServiceFolders? folders = null, SharedUIManager? sharedUIManager = null)
     {
         _coroutines = coroutineManager;
         _gameStateManager = gameStateManager;
+        _folders = folders;
+        _sharedUIManager = sharedUIManager;
     }
 
     /// <summary>The folder given on the command line (--cloud-dir); none means "cloud" in the data folder.</summary>
@@ -49,11 +56,13 @@ public class GooglePlayCloudPlatformManager : ICloudPlatformManager, IRequireSet
     /// <summary>The folder standing for the cloud; the leaderboards keep their file beside the save here.</summary>
     public string CloudFolder
     {
-        get => _folderPath ?? FolderOverride ?? Path.Combine(_gameStateManager?.SaveFolder ?? DataFolder.Resolve(null), DefaultFolderName);
+        get => _folderPath ?? FolderOverride ?? _folders?.CloudFolder
+            ?? Path.Combine(_gameStateManager?.SaveFolder ?? DataFolder.Resolve(null), DefaultFolderName);
         set
         {
             _folderPath = value;
             _folder = null;
+            _leaderboards = null;
         }
     }
 
@@ -291,10 +300,18 @@ public class GooglePlayCloudPlatformManager : ICloudPlatformManager, IRequireSet
         callback?.Invoke();
     }
 
-    // the leaderboards keep their own file beside the save (LeaderboardsManager)
-    public void ReportScore(string boardId, long score) { }
+    /// <summary>Best and last score per board, in a file beside the cloud copy of the save.</summary>
+    public LocalLeaderboards Leaderboards => _leaderboards ??= new LocalLeaderboards(new ServiceFolders { CloudFolder = CloudFolder });
 
-    public void ShowLeaderBoard() { }
+    public void ReportScore(string boardId, long score)
+    {
+        if (IsAuthenticated()) Leaderboards.ReportScore(boardId, score);
+    }
+
+    public void ShowLeaderBoard()
+    {
+        if (IsAuthenticated()) _sharedUIManager?.OpenLeaderboards(Leaderboards.Scores);
+    }
 
     public void ShowCloudSaves()
     {

@@ -78,6 +78,7 @@ public static class ViewLauncher
         else if (id == SharedUIManager.PreRegisterRewardView) shared.OpenPreRegisterReward();
         else if (id == SharedUIManager.RateUsView) shared.OpenRateUs();
         else if (id == SharedUIManager.CloudSavesView) shared.OpenCloudSaves();
+        else if (id == SharedUIManager.LeaderboardsView) container.Resolve<Orvessa.Managers.CloudPlatform.ICloudPlatformManager>().ShowLeaderBoard();
         else if (id == SharedUIManager.CloudLoginRequiredView) shared.OpenCloudLoginRequired();
         else if (id == SharedUIManager.DiscordView) shared.OpenDiscord();
         else if (id == SharedUIManager.DeveloperAppreciationPackView) shared.OpenDeveloperAppreciationPack();

@@ -30,6 +30,7 @@ public class SharedUIManager
     public static readonly ViewId CloudSaveConflictView = new(SharedUICategory, "CloudSaveConflict");
     public static readonly ViewId CloudLoginRequiredView = new(SharedUICategory, "CloudLoginRequired");
     public static readonly ViewId DiscordView = new(SharedUICategory, "Discord");
+    public static readonly ViewId LeaderboardsView = new(SharedUICategory, "Leaderboards");
 
     // every live window an opener configured, so they can all be hidden at once
     private readonly HashSet<UIViewExtended> _activatedViews = new();
@@ -59,6 +60,10 @@ public class SharedUIManager
         => Open<DeveloperAppreciationPackView>(DeveloperAppreciationPackView, v => v.Setup(), "Developer appreciation pack view is not configured properly");
 
     public void OpenStarterPack() => Open<StarterPackView>(StarterPackView, v => v.Setup(), "Starter pack view is not configured properly");
+
+    public void OpenLeaderboards(IReadOnlyList<CloudPlatform.LeaderboardScore> scores)
+        => Open<ViewControllers.SharedUIView.Leaderboards.LeaderboardsView>(LeaderboardsView, v => v.Setup(scores),
+            "Leaderboards view is not configured properly");
 
     public void OpenCurrencyAd() => Open<CurrencyAdView>(CurrencyAdView, v => v.Setup(), "Currency ad view is not configured properly");
 

@@ -63,7 +63,7 @@ public class AwayIncomeViewTests
         world.Host.Click(world.Host.Find(Panel + "ClaimSection/ClaimButton")!);
         world.Settle();
         Assert.Equal(before + 2500, Cash(world));
-        Assert.Contains("AwayIncomeAdWatched(Planet1)", world.Economy.Analytics.Calls);
+        Assert.Contains("AwayIncomeAdWatched(Planet1)", world.Economy.AnalyticsSink.Calls);
     }
 
     [Theory]

@@ -20,6 +20,7 @@ using Orvessa.Tests.Economy;
 using Orvessa.UI;
 using Orvessa.ViewControllers.PlanetView;
 using Orvessa.Views.Planet;
+using Orvessa.Tests.Services.Analytics;
 
 namespace Orvessa.Tests.Ui.Views.Planet;
 
@@ -59,6 +60,7 @@ public sealed class PlanetWorld : IDisposable
         Clock = new GameClockManager(Time);
         Container = new DiContainer();
         Bus = ModelInstaller.InstallModel(Container, Clock, crafting: false);
+        AnalyticsSink = RecordingAnalyticsSink.Install(Container);
         Pool = new ObjectPoolManager();
         PlanetViewServices.Bind(Container, Pool, new SilentAudioOutput(_ => 2.0));
         Container.BindInstance(new FloatingTextManager());
@@ -92,6 +94,9 @@ public sealed class PlanetWorld : IDisposable
     public OverdriveManager Overdrive => Container.Resolve<OverdriveManager>();
     public FeatureManager Features => Container.Resolve<FeatureManager>();
     public GameAnalyticsManager Analytics => Container.Resolve<GameAnalyticsManager>();
+
+    /// <summary>The events the game sent in this world.</summary>
+    public RecordingAnalyticsSink AnalyticsSink { get; }
     public GameSceneManager Scenes => Container.Resolve<GameSceneManager>();
     public FloatingTextManager FloatingTexts => Container.Resolve<FloatingTextManager>();
     public Orvessa.Managers.Planets.Planet Planet1 => Planets.GetPlanet(PlanetType.Planet1)!;

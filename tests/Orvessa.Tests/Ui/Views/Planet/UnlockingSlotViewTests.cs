@@ -127,7 +127,7 @@ public sealed class UnlockingSlotViewTests : IDisposable
         Assert.False(view.OverdriveTransform.ActiveSelf);
         Assert.True(view.ReleaseHeatTransform!.ActiveSelf);
         Assert.Equal("7 / 8", view.OverdriveCounterText.Text);
-        Assert.Contains("PlanetSlotOverdrive(Planet1, 3)", _world.Analytics.Calls);
+        Assert.Contains("PlanetSlotOverdrive(Planet1, 3)", _world.AnalyticsSink.Calls);
     }
 
     [Fact]
@@ -225,7 +225,7 @@ public sealed class UnlockingSlotViewTests : IDisposable
         Assert.True(_world.Planet1.BuildingSlots[3].DebrisLoadLeft < before);
         Assert.Equal(0, _world.Planet1.BuildingSlots[3].OverdriveCounter);
         Assert.Equal(BigDouble.Zero, _world.Currencies.NuclearLenses.Amount);
-        Assert.Contains("PlanetSlotReleaseHeat(Planet1, 3)", _world.Analytics.Calls);
+        Assert.Contains("PlanetSlotReleaseHeat(Planet1, 3)", _world.AnalyticsSink.Calls);
     }
 
     [Fact]

@@ -88,7 +88,7 @@ public class PlaceBuildingViewTests
         world.Host.Click(silver.FeatureLockedTooltip!.Node);
         world.Settle();
 
-        Assert.Contains("FeatureLockedTooltipOpen(c)", world.Analytics.Calls);
+        Assert.Contains("FeatureLockedTooltipOpen(c)", world.AnalyticsSink.Calls);
     }
 
     [Fact]

@@ -15,6 +15,7 @@ using Orvessa.Managers.Planets;
 using Orvessa.Managers.Pooling;
 using Orvessa.Tests.Economy;
 using Orvessa.UI;
+using Orvessa.Tests.Services.Analytics;
 
 namespace Orvessa.Tests.Ui.Views.PlanetWindows;
 
@@ -39,6 +40,7 @@ public sealed class PlanetWindowWorld : IDisposable
         Clock = new GameClockManager(Time);
         Container = new DiContainer();
         ModelInstaller.InstallModel(Container, Clock, crafting: false);
+        AnalyticsSink = RecordingAnalyticsSink.Install(Container);
         Pool = new ObjectPoolManager();
         PlanetViewServices.Bind(Container, Pool);
         Container.BindInstance(new StyleManager());
@@ -69,6 +71,9 @@ public sealed class PlanetWindowWorld : IDisposable
     public FormulaManager Formulas => Container.Resolve<FormulaManager>();
     public PlanetUIManager PlanetUI => Container.Resolve<PlanetUIManager>();
     public GameAnalyticsManager Analytics => Container.Resolve<GameAnalyticsManager>();
+
+    /// <summary>The events the game sent in this world.</summary>
+    public RecordingAnalyticsSink AnalyticsSink { get; }
 
     /// <summary>Builds a shipped view on the interface canvas, injected, after its first frame.</summary>
     public Node Build(ViewId id)

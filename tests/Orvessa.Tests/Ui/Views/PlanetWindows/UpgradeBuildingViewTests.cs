@@ -96,8 +96,8 @@ public class UpgradeBuildingViewTests
         Assert.Equal(10.0, (world.Currencies.Crystals.Amount - crystalsBefore).ToDouble());
         Assert.Single(adds);
         Assert.NotNull(adds[0].Source);
-        Assert.Contains("PlanetSlotBuildingThresholdReach(Planet1, 0, 2)", world.Analytics.Calls);
-        Assert.DoesNotContain("PlanetSlotBuildingThresholdReach(Planet1, 0, 1)", world.Analytics.Calls);
+        Assert.Contains("PlanetSlotBuildingThresholdReach(Planet1, 0, 2)", world.AnalyticsSink.Calls);
+        Assert.DoesNotContain("PlanetSlotBuildingThresholdReach(Planet1, 0, 1)", world.AnalyticsSink.Calls);
     }
 
     /// <summary>Frames the upgrade button is held for, and the seconds after the press at which the level rose.</summary>

@@ -175,7 +175,7 @@ public sealed class SpaceMapViewTests : IDisposable
         _world.Host.Click(teaser.Button!.Node);
         Assert.Equal([Translation.Get(SpaceRateUsTeaserController.UrlKey)], opened);
         Assert.StartsWith("https://", opened[0]);
-        Assert.Contains("RateUsClicked()", _world.Analytics.Calls);
+        Assert.Contains("RateUsClicked()", _world.AnalyticsSink.Calls);
         Assert.Equal(1, Orvessa.Engine.Platform.Preferences.Current.GetInt(SpaceRateUsTeaserController.VisitedKey));
         _space.Setup();
         Assert.True(teaser.Badge.Badge.ActiveSelf);
