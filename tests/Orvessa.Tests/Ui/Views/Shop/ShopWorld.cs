@@ -46,10 +46,12 @@ public sealed class ShopWorld : IDisposable
             "crystals_tier_1": "$0.99", "crystals_tier_2": "$4.99", "crystals_tier_3": "$9.99", "crystals_tier_4": "$19.99", "crystals_tier_5": "$49.99" } }
         """;
 
+    public static readonly SimulatedAdNetworkSettings Reliable = new() { FailureRate = 0, LoadDelaySeconds = 1, PlaySeconds = 5, Seed = 3 };
+
     private readonly IDisposable _scope = AmbientScope.Open();
     private readonly IDisposable _config;
 
-    public ShopWorld(string? settings = null, long start = EconomyWorld.Start)
+    public ShopWorld(string? settings = null, long start = EconomyWorld.Start, SimulatedAdNetworkSettings? ads = null)
     {
         Translation.AssetStore = new FileAssetStore();
         Translation.Load(Language.En).GetAwaiter().GetResult();
@@ -64,13 +66,14 @@ public sealed class ShopWorld : IDisposable
         Bus = ModelInstaller.InstallModel(Container, Clock, crafting: false);
         Container.BindInterfacesAndSelfTo<TimedResetManager>();
         PlanetViewServices.Bind(Container, new ObjectPoolManager(), new SilentAudioOutput(_ => 2.0));
-        Network = new SimulatedAdNetwork(new SimulatedAdNetworkSettings { FailureRate = 0, LoadDelaySeconds = 1, PlaySeconds = 5, Seed = 3 });
+        Network = new SimulatedAdNetwork(ads ?? Reliable);
         Container.BindInstance<IAdNetwork>(Network);
         Container.Bind<RewardedVideoAdManager>();
         Container.BindInstance<IPurchaseGate>(Gate);
         Container.Build();
         ModelInstaller.SetUp(Container);
         ModelInstaller.Validate(Container);
+        Ads.Setup().GetAwaiter().GetResult();
         Ads.Initialize();
 
         var overlay = Host.CreateCanvas("Overlay", 10);
