@@ -205,12 +205,12 @@ public static class ShopTabLayout
         }
         else
         {
-            Sprite(card, "Icon", icon, new Rect(30, 70, 160, 160));
-            header = Text(card, "Header", new Rect(210, 222, width - 230, 56), 38, TextAnchor.MiddleCenter, Gold);
-            amount = Text(card, "Amount", new Rect(210, 156, width - 230, 60), 44);
-            button = new Rect(210, 26, width - 230, 110);
-            next = new Rect(210, 90, width - 230, 40);
-            timer = new Rect(210, 26, width - 230, 60);
+            Sprite(card, "Icon", icon, new Rect(40, 140, 140, 140));
+            header = Text(card, "Header", new Rect(200, 225, width - 230, 56), 38, TextAnchor.MiddleCenter, Gold);
+            amount = Text(card, "Amount", new Rect(200, 150, width - 230, 70), 48);
+            button = new Rect(24, 20, width - 48, 105);
+            next = new Rect(24, 80, width - 48, 40);
+            timer = new Rect(24, 20, width - 48, 60);
         }
 
         var active = Full(card, "Active");
@@ -268,9 +268,9 @@ public static class ShopTabLayout
     private static (Label Amount, Button Button, Label ButtonText) PricedCard(Node section, int tier, string icon, float height)
     {
         var card = Card(section, "Tier" + (tier + 1), GridCell(tier + 1, 2, PricedCardWidth, PricedCardHeight, height));
-        Sprite(card, "Icon", icon, new Rect(30, 70, 160, 160));
-        var amount = Text(card, "Amount", new Rect(210, 160, PricedCardWidth - 230, 90), 64, TextAnchor.MiddleCenter, Gold);
-        var button = BuyButton(card, new Rect(210, 26, PricedCardWidth - 230, 110), 44, out var text);
+        Sprite(card, "Icon", icon, new Rect(40, 140, 140, 140));
+        var amount = Text(card, "Amount", new Rect(200, 145, PricedCardWidth - 230, 130), 80, TextAnchor.MiddleCenter, Gold);
+        var button = BuyButton(card, new Rect(24, 20, PricedCardWidth - 48, 105), 48, out var text);
         return (amount, button, text);
     }
 }
