@@ -80,37 +80,62 @@ public class ShopTabTierTests
         Assert.Equal($"{grant} (1/{allowed})", world.Text(Section(tier) + "/FreeTier/Amount"));
     }
 
-    [Fact]
-    public void AnUsedUpAllowanceWaitsForTheDailyResetWhichRenewsIt()
+    [Theory]
+    [MemberData(nameof(FreeTiers))]
+    public void AnUsedUpAllowanceWaitsForTheDailyResetWhichRenewsIt(Tier tier, double grant, int allowed)
     {
         // ads never load: the button shows its countdown whenever it comes back
         using var world = new ShopWorld(ads: ShopWorld.Reliable with { FailureRate = 1 });
-        world.Store.AddAdTickets(3);
+        world.Store.AddAdTickets(allowed + 1);
         world.Open();
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < allowed; i++)
         {
-            TapWatchAd(world, Tier.Crystals);
+            TapWatchAd(world, tier);
             world.Host.Step();
         }
 
-        var free = Free(world, Tier.Crystals);
-        Assert.Equal("5 (3/3)", world.Text("CrystalOffers/FreeTier/Amount"));
+        var free = Free(world, tier);
+        var path = Section(tier) + "/FreeTier/";
+        Assert.Equal($"{grant} ({allowed}/{allowed})", world.Text(path + "Amount"));
         Assert.Equal((false, true), (free.ActiveSection!.ActiveSelf, free.CoolDownSection!.ActiveSelf));
         var midnight = (EconomyWorld.Start / 86400 + 1) * 86400;
-        Assert.Equal(TimeFormatter.FormatTimeLeft(midnight - world.Clock.LastTimestamp), world.Text("CrystalOffers/FreeTier/CoolDown/Timer"));
-        Assert.Equal("Next free in", world.Text("CrystalOffers/FreeTier/CoolDown/Next"));
+        Assert.Equal(TimeFormatter.FormatTimeLeft(midnight - world.Clock.LastTimestamp), world.Text(path + "CoolDown/Timer"));
+        Assert.Equal("Next free in", world.Text(path + "CoolDown/Next"));
         // the timer runs every second
         world.Host.StepSeconds(2.5f);
-        Assert.Equal(TimeFormatter.FormatTimeLeft(midnight - world.Clock.LastTimestamp), world.Text("CrystalOffers/FreeTier/CoolDown/Timer"));
+        Assert.Equal(TimeFormatter.FormatTimeLeft(midnight - world.Clock.LastTimestamp), world.Text(path + "CoolDown/Timer"));
 
         var reset = false;
         world.Bus.Subscribe<DailyResetSignal>(_ => reset = true);
         world.Time.SetUnixSeconds(midnight + 1);
         for (var i = 0; i < 120 && !reset; i++) world.Host.Step();
 
-        Assert.Equal("5 (0/3)", world.Text("CrystalOffers/FreeTier/Amount"));
+        Assert.Equal($"{grant} (0/{allowed})", world.Text(path + "Amount"));
         Assert.Equal((true, false), (free.ActiveSection.ActiveSelf, free.CoolDownSection.ActiveSelf));
-        Assert.Equal((WatchRewardedVideoAdButton.State.Loading, "05s"), (free.WatchAdButton!.CurrentState, free.WatchAdButton.Text!.ShownText));
+        Assert.Equal((WatchRewardedVideoAdButton.State.Claimable, 1), (free.WatchAdButton!.CurrentState, world.Store.AdTickets));
+    }
+
+    [Fact]
+    public void AWatchAdButtonShownAgainCountsDownFromFiveSeconds()
+    {
+        using var world = new ShopWorld(ads: ShopWorld.Reliable with { FailureRate = 1 });
+        world.Open();
+        var button = Free(world, Tier.Crystals).WatchAdButton!;
+        world.Host.StepSeconds(6f);
+        Assert.Equal(WatchRewardedVideoAdButton.State.NoAdReady, button.CurrentState);
+
+        // as the free tier does inside a frame when its allowance comes back
+        using (world.Host.Loop.FrameTime.MakeCurrent())
+        {
+            button.Node.Parent!.SetActive(false);
+            button.Node.Parent.SetActive(true);
+        }
+
+        Assert.Equal((WatchRewardedVideoAdButton.State.Loading, "05s"), (button.CurrentState, button.Text!.ShownText));
+        world.Host.Step();
+        Assert.Equal("05s", button.Text.ShownText);
+        world.Host.StepSeconds(1f);
+        Assert.Equal("04s", button.Text.ShownText);
     }
 
     [Fact]

@@ -224,4 +224,22 @@ public class ShopTabViewTests
         ], fired);
         Assert.True(world.View.Hidden);
     }
+
+    [Fact]
+    public void ATierOrPriceMissingFromTheFileShowsZeroAndADashAndGrantsNothing()
+    {
+        var settings = ShopWorld.Settings.Replace("\"crystals_tier_4\": 2600, ", "").Replace("\"EngineeringVessel\": \"$5.99\",", "");
+        using var world = new ShopWorld(settings);
+        world.Gate.Approve = true;
+        using var log = Orvessa.Engine.Logging.Log.Capture();
+        world.Open();
+
+        Assert.Equal(("0", "$19.99", "—"), (world.Text("CrystalOffers/Tier4/Amount"), world.Text("CrystalOffers/Tier4/BuyButton/Text"),
+            world.Text("StaticOffers/EngineeringVessel/BuyButton/Text")));
+        Assert.Contains(log.Lines, l => l.Level == Orvessa.Engine.Logging.LogLevel.Warning && l.Message.Contains("crystals_tier_4"));
+        Assert.Contains(log.Lines, l => l.Level == Orvessa.Engine.Logging.LogLevel.Warning && l.Message.Contains("EngineeringVessel"));
+        Tap(world, "CrystalOffers/Tier4/BuyButton");
+        world.Host.Step();
+        Assert.Equal(0, world.Crystals);
+    }
 }
