@@ -112,13 +112,13 @@ public static class ShopTabLayout
     private static T StaticCard<T>(Node section, string name, string icon, int bonusLines, bool withInfo, StaticCardFactory<T> make) where T : ShopTabStaticOffer
     {
         var card = Card(section, name, new Rect(40, 0, 1000, StaticCardHeight));
-        Sprite(card, "Icon", icon, new Rect(30, 40, 220, 220));
-        var nameText = Text(card, "Name", new Rect(280, 222, 450, 60), 48, TextAnchor.MiddleLeft);
+        Sprite(card, "Icon", icon, new Rect(30, 55, 190, 190));
+        var nameText = Text(card, "Name", new Rect(240, 222, 490, 60), 48, TextAnchor.MiddleLeft);
         Label[] bonuses;
         if (bonusLines == 1)
         {
             // one description that wraps over the card
-            var description = Text(card, "Description", new Rect(280, 40, 450, 170), 34, TextAnchor.UpperLeft, Dim);
+            var description = Text(card, "Description", new Rect(240, 40, 490, 170), 34, TextAnchor.UpperLeft, Dim);
             description.WordWrap = true;
             bonuses = [description];
         }
@@ -126,12 +126,12 @@ public static class ShopTabLayout
         {
             bonuses = new Label[bonusLines];
             for (var i = 0; i < bonusLines; i++)
-                bonuses[i] = Text(card, "Bonus" + (i + 1), new Rect(280, 170 - i * 46, 450, 44), 32, TextAnchor.MiddleLeft, Dim);
+                bonuses[i] = Text(card, "Bonus" + (i + 1), new Rect(240, 170 - i * 46, 490, 44), 32, TextAnchor.MiddleLeft, Dim);
         }
         Label? info = null;
         if (withInfo)
         {
-            info = Text(card, "Info", new Rect(280, 18, 450, 50), 26, TextAnchor.MiddleLeft, Dim);
+            info = Text(card, "Info", new Rect(240, 18, 490, 50), 26, TextAnchor.MiddleLeft, Dim);
             info.WordWrap = true;
         }
         var crystals = Text(card, "Crystals", new Rect(750, 200, 220, 70), 48, TextAnchor.MiddleCenter, Gold);

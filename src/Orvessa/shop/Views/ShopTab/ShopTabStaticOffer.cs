@@ -66,6 +66,7 @@ public abstract class ShopTabStaticOffer : Component
             BonusTexts[i].Node.SetActive(i < keys.Length);
             if (i < keys.Length) BonusTexts[i].Text = GameTranslation.Get(keys[i]);
         }
+        MatchBonusSizes(keys.Length);
         if (InfoText is not null)
         {
             InfoText.Node.SetActive(InfoKey is not null);
@@ -75,6 +76,22 @@ public abstract class ShopTabStaticOffer : Component
         if (ButtonText is not null) ButtonText.Text = PriceText;
         BuyButton?.OnClick.RemoveAllListeners();
         BuyButton?.OnClick.AddListener(Buy);
+    }
+
+    // the bonus lines read as one list: each at the size the longest of them fits at
+    private float _bonusSize;
+
+    private void MatchBonusSizes(int shown)
+    {
+        if (shown < 2) return;
+        if (_bonusSize == 0f) _bonusSize = BonusTexts[0].MaxFontSize;
+        var size = _bonusSize;
+        for (var i = 0; i < shown; i++)
+        {
+            BonusTexts[i].MaxFontSize = _bonusSize;
+            size = MathF.Min(size, BonusTexts[i].ShownFontSize);
+        }
+        for (var i = 0; i < shown; i++) BonusTexts[i].MaxFontSize = size;
     }
 
     public void Buy()
