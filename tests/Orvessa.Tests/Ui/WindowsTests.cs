@@ -14,7 +14,7 @@ using Orvessa.UtilityComponents;
 using Orvessa.ViewControllers.SharedUIView.Crafting;
 using Orvessa.ViewControllers.SharedUIView.Research;
 using Orvessa.ViewControllers.SharedUIView.Astronauts;
-using Orvessa.ViewControllers.Shop;
+using Orvessa.ViewControllers.SharedUIView.Shop;
 
 namespace Orvessa.Tests.Ui;
 

@@ -73,6 +73,7 @@ public static class GameScenes
         var tabs = Full(root, "Tabs");
         views.Compose(Orvessa.ViewControllers.SharedUIView.Crafting.CraftingTabLayout.Id, tabs);
         views.Compose(Orvessa.ViewControllers.SharedUIView.Research.ResearchTabLayout.Id, tabs);
+        views.Compose(Orvessa.ViewControllers.SharedUIView.Shop.ShopTabLayout.Id, tabs);
         views.Compose(NavigationBarLayout.Id, root);
         var windows = Full(root, "Windows");
         views.Compose(AwayIncomeLayout.Id, windows);

@@ -34,6 +34,18 @@ public sealed class ShopConfig
         Log.Info("Shop config loaded");
     }
 
+    /// <summary>The price of a paid offer as shown on its button; false and an empty text when the file has none.</summary>
+    public bool TryGetPriceText(string offerId, out string price)
+    {
+        if (_settings is not null && offerId is not null && _settings.PriceTexts.TryGetValue(offerId, out var text) && !string.IsNullOrWhiteSpace(text))
+        {
+            price = text;
+            return true;
+        }
+        price = "";
+        return false;
+    }
+
     public bool TryGetCrystalsTierReward(string key, out BigDouble amount)
     {
         if (_settings is not null && key is not null && _settings.CrystalsTiers.TryGetValue(key, out amount)) return true;

@@ -17,6 +17,9 @@ public sealed class ShopSettingsDefinition
 
     /// <summary>Crystals of each of the shop's crystal tiers, by the tier's key.</summary>
     public OrderedDictionary<string, BigDouble> CrystalsTiers { get; init; } = new();
+
+    /// <summary>What each paid offer costs as the player reads it ("$4.99"), by the offer's id; there is no store to ask.</summary>
+    public Dictionary<string, string> PriceTexts { get; init; } = new();
 }
 
 /// <summary>Production bonuses are fractions added to 1 while the shuttle is owned.</summary>

@@ -6,7 +6,7 @@ using Orvessa.UtilityComponents;
 using Orvessa.ViewControllers.SharedUIView.Astronauts;
 using Orvessa.ViewControllers.SharedUIView.Crafting;
 using Orvessa.ViewControllers.SharedUIView.Research;
-using Orvessa.ViewControllers.Shop;
+using Orvessa.ViewControllers.SharedUIView.Shop;
 
 namespace Orvessa.Managers;
 
@@ -45,7 +45,7 @@ public class MainUIManager
     public int LastTabIndex => _lastTabIndex;
 
     public void OpenShop(ShopTabView.ShopSection? sectionToFocus = null)
-        => OpenTab<ShopTabView>(ShopTabIndex, ShopUIView, v => v.SectionToFocus = sectionToFocus, "Shop tab view is not configured properly");
+        => OpenTab<ShopTabView>(ShopTabIndex, ShopUIView, v => v.Setup(sectionToFocus), "Shop tab view is not configured properly");
 
     public void OpenCrafting() => OpenTab<CraftingTabView>(CraftingTabIndex, CraftingUIView, v => v.Setup(), "Crafting tab view is not configured properly");
 

@@ -9,7 +9,7 @@ using Orvessa.Managers.Crafting;
 using Orvessa.Managers.Currencies;
 using Orvessa.Managers.Store;
 using Orvessa.Utils;
-using Orvessa.ViewControllers.Shop;
+using Orvessa.ViewControllers.SharedUIView.Shop;
 using GameTranslation = Orvessa.Config.Translation;
 
 namespace Orvessa.ViewControllers.SharedUIView.Crafting;

@@ -9,7 +9,7 @@ using Orvessa.Managers.Storage;
 using Orvessa.UtilityComponents;
 using Orvessa.Utils;
 using Orvessa.Extensions;
-using Orvessa.ViewControllers.Shop;
+using Orvessa.ViewControllers.SharedUIView.Shop;
 using GameTranslation = Orvessa.Config.Translation;
 
 namespace Orvessa.ViewControllers.SharedUIView.Research;
