@@ -52,5 +52,8 @@ public static class GameViewTemplates
         ColonyInfoLayout.Template,
         Orvessa.ViewControllers.SharedUIView.Crafting.CraftingTabLayout.Template,
         Orvessa.ViewControllers.SharedUIView.Research.ResearchTabLayout.Template,
+        Orvessa.ViewControllers.SharedUIView.StarterPack.StarterPackLayout.Template,
+        Orvessa.ViewControllers.SharedUIView.DeveloperAppreciationPack.DeveloperAppreciationPackLayout.Template,
+        Orvessa.ViewControllers.SharedUIView.PreRegisterReward.PreRegisterRewardLayout.Template,
     ];
 }

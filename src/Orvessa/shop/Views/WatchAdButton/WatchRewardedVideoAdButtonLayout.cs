@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvessa.Engine.Input;
 using Orvessa.Engine.Scene;
+using Orvessa.UI;
 using Orvessa.UtilityComponents;
 
 namespace Orvessa.ViewControllers.Ads;
