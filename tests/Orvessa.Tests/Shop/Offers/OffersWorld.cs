@@ -18,6 +18,7 @@ using Orvessa.Managers.Storage;
 using Orvessa.Managers.Store;
 using Orvessa.Tests.Economy;
 using Orvessa.UI;
+using Orvessa.Utils;
 
 namespace Orvessa.Tests.Shop.Offers;
 
@@ -42,8 +43,9 @@ public sealed class OffersWorld : IDisposable
     private readonly IDisposable _clockSource;
     private long _now;
 
-    public OffersWorld(long start = Start, IReadOnlyDictionary<string, string>? save = null, IPurchaseGate? gate = null)
+    public OffersWorld(long start = Start, IReadOnlyDictionary<string, string>? save = null, IPurchaseGate? gate = null, bool preRegistered = false)
     {
+        if (preRegistered) EphemeralData.SetBool(GameSettingsManager.PreRegisteredKey, true);
         Translation.AssetStore = new FileAssetStore();
         Translation.Load(Language.En).GetAwaiter().GetResult();
         _config = TestData.Use(TestData.Store(new Dictionary<string, string> { ["Shop/shop_settings"] = Shop }));
@@ -57,6 +59,7 @@ public sealed class OffersWorld : IDisposable
         Container.BindInterfacesAndSelfTo<DeveloperAppreciationPackManager>();
         Container.BindInterfacesAndSelfTo<StarterPackManager>();
         Container.BindInstance(gate ?? Gate);
+        Container.Bind<GameSettingsManager>();
         Container.Bind<MainUIManager>();
         Container.BindInstance(new UIAnimationManager());
         Container.BindInstance(new ObjectPoolManager());

@@ -120,9 +120,9 @@ public sealed class DeveloperAppreciationPackButton : Component
             return;
         }
 
-        if (_pack!.IsDone) Badge?.Display(true);
         UpdateProgress();
         Display(true);
+        if (_pack!.IsDone) Badge?.Display(true);
     }
 
     private void UpdateProgress()

@@ -73,8 +73,8 @@ public sealed class PreRegisterRewardButton : Component
 
     private void Configure(bool active)
     {
-        Badge?.Display(active ? 1 : 0);
         Button?.Node.SetActive(active);
         if (LayoutElement is not null) LayoutElement.IgnoreLayout = !active;
+        Badge?.Display(active ? 1 : 0);
     }
 }

@@ -28,8 +28,6 @@ public static class OfferButtonLayout
         var button = node.AddComponent(new Button { TargetGraphic = plate });
         var layout = node.AddComponent(new LayoutElement { PreferredWidth = Size, PreferredHeight = Size });
         var notification = badge.AddComponent(new ActivityNotification { Style = ActivityNotification.ActivityStyle.Symbol, Badge = badge });
-        // the badge shows only when its button says so
-        badge.SetActive(false);
         node.SetActive(false);
         layout.IgnoreLayout = true;
         return (button, layout, text, notification);

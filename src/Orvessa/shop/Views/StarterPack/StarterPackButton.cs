@@ -119,8 +119,9 @@ public sealed class StarterPackButton : Component
 
     private void Display(bool shown)
     {
-        if (shown) Badge?.Display(_pack?.UseNotification == true);
+        // the node first: a badge switched on for the first time sets itself up hidden
         Button?.Node.SetActive(shown);
         if (LayoutElement is not null) LayoutElement.IgnoreLayout = !shown;
+        if (shown) Badge?.Display(_pack?.UseNotification == true);
     }
 }
