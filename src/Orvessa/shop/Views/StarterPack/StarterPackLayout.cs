@@ -32,7 +32,7 @@ public static class StarterPackLayout
         var close = Place(panel, "CloseButton", new Rect(830, 1280, 96, 96));
         var closeButton = close.AddComponent(new Button { TargetGraphic = AddImage(close, "close_icon", raycast: true) });
         Sprite(panel, "Icon", "starter_pack_offer_icon", new Rect(60, 1080, 170, 170)).PreserveAspect = true;
-        var info1 = Text(panel, "Info1", new Rect(250, 1160, 630, 90), 42, TextAnchor.MiddleLeft);
+        var info1 = Text(panel, "Info1", new Rect(250, 1160, 630, 90), 38, TextAnchor.MiddleLeft);
         info1.WordWrap = true;
         var info2 = Text(panel, "Info2", new Rect(250, 1060, 630, 100), 32, TextAnchor.MiddleLeft);
         info2.WordWrap = true;

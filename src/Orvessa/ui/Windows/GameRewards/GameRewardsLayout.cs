@@ -55,7 +55,7 @@ public static class GameRewardsLayout
         summary.SetActive(false);
 
         // any tap moves on; the button says so and gives scripts a place to tap
-        var claim = Place(root, "ClaimButton", new Rect(340, 300, 400, 150));
+        var claim = Place(root, "ClaimButton", new Rect(340, 190, 400, 150));
         var claimImage = AddImage(claim, "button_green", raycast: true);
         claimImage.Type = ImageType.Sliced;
         claim.AddComponent(new Button { TargetGraphic = claimImage });
