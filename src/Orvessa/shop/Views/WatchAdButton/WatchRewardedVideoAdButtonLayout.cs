@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orvessa.Engine.Input;
 using Orvessa.Engine.Scene;
-using Orvessa.UI;
 using Orvessa.UtilityComponents;
 
 namespace Orvessa.ViewControllers.Ads;
