@@ -419,11 +419,13 @@ internal static class Files
         w.WriteStartObject("DeveloperAppreciationPack");
         w.WriteString("ResearchId", "smelter_1");
         w.WriteNumber("AdsToUnlock", 25);
+        w.WriteString("PriceText", "$2.99");
         w.WriteEndObject();
 
         w.WriteStartObject("StarterPack");
         w.WriteString("ResearchId", "copper_bar_short");
         j.Duration("Duration", TimeSpan.FromDays(1));
+        w.WriteString("PriceText", "$4.99");
         w.WriteEndObject();
 
         w.WriteStartObject("RemoveAds");

@@ -128,8 +128,8 @@ public class InstallerTests
         { "SocialActionsManager", "{}" },
         { "FeatureManager", """{"le":true,"ode":true}""" },
         { "StoreManager", """{"at":4,"raa":true,"ftc":2}""" },
-        { "DeveloperAppreciationPackManager", "{}" },
-        { "StarterPackManager", "{}" },
+        { "DeveloperAppreciationPackManager", """{"aw":3,"oa":true,"od":false}""" },
+        { "StarterPackManager", """{"oet":1700000500,"oa":true,"od":true}""" },
         { "OverdriveManager", """{"ftnlc":2}""" },
         { "GameStatsManager", """{"bp":"5","tp":"6","mp":"7"}""" },
     };

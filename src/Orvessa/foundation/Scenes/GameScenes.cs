@@ -77,6 +77,10 @@ public static class GameScenes
         views.Compose(NavigationBarLayout.Id, root);
         var windows = Full(root, "Windows");
         views.Compose(AwayIncomeLayout.Id, windows);
+        // the offers under the rewards window, which shows what taking one gave
+        views.Compose(SharedUIManager.StarterPackView, windows);
+        views.Compose(SharedUIManager.DeveloperAppreciationPackView, windows);
+        views.Compose(SharedUIManager.PreRegisterRewardView, windows);
         views.Compose(GameRewardsLayout.Id, windows);
         views.Compose(Orvessa.ViewControllers.SharedUIView.CloudSaves.CloudSavesLayout.Id, windows);
         views.Compose(Orvessa.ViewControllers.SharedUIView.CloudSaves.CloudLoginRequiredLayout.Id, windows);

@@ -17,6 +17,7 @@ public class GameSettingsManager
     public const string SoundEffectsVolumeKey = "SoundEffectsVolumeKey";
     public const string HapticEnabledKey = "HapticEnabled";
     public const string CurrentLanguageKey = "CurrentLanguage";
+    public const string PreRegisteredKey = "PreRegistered";
     public const float DefaultVolume = 0.5f;
 
     private readonly SignalBus _signalBus;
@@ -44,6 +45,14 @@ public class GameSettingsManager
     public float SoundEffectsVolume { get; private set; } = DefaultVolume;
     public bool HapticEnabled { get; private set; } = true;
     public Language CurrentLanguage { get; private set; } = Language.En;
+
+    /// <summary>
+    /// The player pre-registered for the game. The desktop has no store to say so: a preference, off unless
+    /// set by hand or by the debug options.
+    /// </summary>
+    public bool PreRegistered => EphemeralData.GetBool(PreRegisteredKey, false);
+
+    public void ChangePreRegistered(bool preRegistered) => EphemeralData.SetBool(PreRegisteredKey, preRegistered);
 
     /// <summary>Reads every setting and builds the texts of the chosen language. Fires nothing.</summary>
     public async Task Load()

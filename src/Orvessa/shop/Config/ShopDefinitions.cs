@@ -44,12 +44,16 @@ public sealed class DeveloperAppreciationPackDefinition
 {
     public string ResearchId { get; init; } = "";
     public int AdsToUnlock { get; init; }
+    /// <summary>The price the purchase confirmation shows for taking the pack at once.</summary>
+    public string PriceText { get; init; } = "";
 }
 
 public sealed class StarterPackDefinition
 {
     public string ResearchId { get; init; } = "";
     public TimeSpan Duration { get; init; }
+    /// <summary>The price the purchase confirmation shows.</summary>
+    public string PriceText { get; init; } = "";
 }
 
 public sealed class RemoveAdsDefinition

@@ -30,12 +30,14 @@ public class StoreManager : IRequireSetup, IRequireValidation, IRequireReset, IP
     private GameRewardsManager? _rewards;
     private GameClockManager? _clock;
     private ToastUIManager? _toast;
+    private GameSettingsManager? _settings;
     private bool _subscribed;
 
     // the toast is a view service: without one a ticket is still spent, only not announced
     public void Construct(SignalBus signalBus, CurrencyManager currencies, GameRewardsManager rewards, GameClockManager clock,
-        ToastUIManager? toast = null)
+        ToastUIManager? toast = null, GameSettingsManager? settings = null)
     {
+        _settings = settings;
         _signalBus = signalBus;
         _currencies = currencies;
         _rewards = rewards;
@@ -103,6 +105,7 @@ public class StoreManager : IRequireSetup, IRequireValidation, IRequireReset, IP
     public Task Validate()
     {
         CheckMonthlyRemoveAds();
+        if (_settings?.PreRegistered == true) MarkEligibleForPreRegisterReward();
         return Task.CompletedTask;
     }
 

@@ -6,7 +6,7 @@ using static Orvessa.Engine.Scene.NodeBuild;
 
 namespace Orvessa.ViewControllers.HUDView.MainUIButtons;
 
-/// <summary>The planet HUD's column of round buttons under the top bar's right end; the go-to-space button first.</summary>
+/// <summary>The planet HUD's column of round buttons under the top bar's right end: the go-to-space button, then the offers.</summary>
 public static class GoToSpaceButtonLayout
 {
     public static readonly ViewId Id = new("HUD", "MainUIButtons");
@@ -15,7 +15,7 @@ public static class GoToSpaceButtonLayout
 
     private static void Build(Node root)
     {
-        Place(root, new Rect(900, 1180, 150, 540));
+        Place(root, new Rect(900, 1060, 150, 660));
         root.AddComponent(new VerticalLayoutGroup { Spacing = 20f, ChildAlignment = TextAnchor.UpperCenter });
         var node = new Node("GoToSpaceButton", root);
         node.RectTransform.SizeDelta = new System.Numerics.Vector2(140, 140);
@@ -30,5 +30,8 @@ public static class GoToSpaceButtonLayout
             LayoutElement = node.AddComponent(new LayoutElement { PreferredWidth = 140, PreferredHeight = 140 }),
             Badge = badge.AddComponent(new ActivityNotification { Style = ActivityNotification.ActivityStyle.Symbol, Badge = badge }),
         });
+        StarterPackButtonLayout.Build(root);
+        DeveloperAppreciationPackButtonLayout.Build(root);
+        PreRegisterRewardButtonLayout.Build(root);
     }
 }

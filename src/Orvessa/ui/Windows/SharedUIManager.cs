@@ -8,7 +8,8 @@ using Orvessa.ViewControllers.SharedUIView.AwayIncome;
 using Orvessa.ViewControllers.SharedUIView.CloudSaves;
 using Orvessa.ViewControllers.SharedUIView.CurrencyAd;
 using Orvessa.ViewControllers.SharedUIView.GameRewards;
-using Orvessa.ViewControllers.SharedUIView.Offers;
+using Orvessa.ViewControllers.SharedUIView.DeveloperAppreciationPack;
+using Orvessa.ViewControllers.SharedUIView.StarterPack;
 
 namespace Orvessa.Managers;
 

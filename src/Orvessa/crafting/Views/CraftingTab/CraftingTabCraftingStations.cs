@@ -1,24 +1,27 @@
 using Orvessa.Config.Definitions.Crafting;
 using Orvessa.Engine.Scene;
 using Orvessa.Managers.Crafting;
+using Orvessa.Managers.Offers;
 using Orvessa.Managers.Store;
 
 namespace Orvessa.ViewControllers.SharedUIView.Crafting;
 
-/// <summary>The list of station cards: research stations up to the first locked one, appreciation-pack stations when owned.</summary>
+/// <summary>The list of station cards: research stations up to the first locked one, appreciation-pack stations when owned or offered.</summary>
 public class CraftingTabCraftingStations : Component
 {
     private CraftingManager? _crafting;
     private StoreManager? _store;
+    private DeveloperAppreciationPackManager? _pack;
 
     public CraftingTabCraftingStation[] Cards { get; init; } = [];
 
     public event Action<CraftingStation>? OnCraftingStationClicked;
 
-    public void Construct(CraftingManager crafting, StoreManager store)
+    public void Construct(CraftingManager crafting, StoreManager store, DeveloperAppreciationPackManager? pack = null)
     {
         _crafting = crafting;
         _store = store;
+        _pack = pack;
     }
 
     /// <summary>Which cards the list shows, station by station in list order.</summary>
@@ -50,7 +53,8 @@ public class CraftingTabCraftingStations : Component
         Node.SetActive(true);
         if (_crafting is null) return;
         var stations = _crafting.CraftingStations;
-        var shown = ShownCards(stations, _store?.DeveloperAppreciationPackActive ?? false);
+        // a running offer shows the station locked, its tooltip leading to the offer
+        var shown = ShownCards(stations, (_store?.DeveloperAppreciationPackActive ?? false) || _pack?.IsActive == true);
         for (var i = 0; i < Cards.Length; i++)
         {
             if (i >= stations.Count) { Cards[i].SetHidden(); continue; }

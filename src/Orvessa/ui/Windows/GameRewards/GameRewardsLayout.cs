@@ -1,3 +1,4 @@
+using Orvessa.Engine.Input;
 using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
 using Orvessa.Engine.Tween;
@@ -53,6 +54,13 @@ public static class GameRewardsLayout
         var container = summary.AddComponent(new GameRewardIconsContainer { IconTemplate = IconTemplate, IconsContainer = icons });
         summary.SetActive(false);
 
+        // any tap moves on; the button says so and gives scripts a place to tap
+        var claim = Place(root, "ClaimButton", new Rect(340, 190, 400, 150));
+        var claimImage = AddImage(claim, "button_green", raycast: true);
+        claimImage.Type = ImageType.Sliced;
+        claim.AddComponent(new Button { TargetGraphic = claimImage });
+        var claimText = Text(claim, "Text", new Rect(20, 15, 360, 120), 56);
+
         root.AddComponent(new GameRewardsView
         {
             BigStar = star,
@@ -61,6 +69,7 @@ public static class GameRewardsLayout
             SingleIcon = singleIcon,
             RewardIconsContainer = container,
             RewardListText = header,
+            ClaimText = claimText,
         });
     }
 

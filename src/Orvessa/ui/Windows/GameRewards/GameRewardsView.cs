@@ -19,6 +19,7 @@ public class GameRewardsView : UIViewExtended
 {
     public const float TimeToWaitBetweenRewards = 1f;
     public const string HeaderKey = "reward:claiming:header";
+    public const string ClaimKey = "button:claim";
     public const float EndlessTurnSeconds = 9.3f;
 
     private static readonly WaitForSeconds OneSecond = new(TimeToWaitBetweenRewards);
@@ -37,6 +38,7 @@ public class GameRewardsView : UIViewExtended
     public GameRewardIconsContainer? RewardIconsContainer { get; init; }
     public bool DisplayOneRewardAnimation { get; init; }
     public Label? RewardListText { get; init; }
+    public Label? ClaimText { get; init; }
 
     public GameRewardsViewModel? Model => _model;
 
@@ -78,6 +80,7 @@ public class GameRewardsView : UIViewExtended
         }
 
         if (RewardListText is not null) RewardListText.Text = GameTranslation.Get(HeaderKey);
+        if (ClaimText is not null) ClaimText.Text = GameTranslation.Get(ClaimKey);
         if (BigStar is not null) BigStar.LocalScale = System.Numerics.Vector3.Zero;
         if (ParticleIcon is not null) ParticleIcon.LocalScale = System.Numerics.Vector3.Zero;
         SingleIcon?.Node.SetActive(false);
