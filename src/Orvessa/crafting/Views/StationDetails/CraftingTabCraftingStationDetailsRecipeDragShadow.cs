@@ -51,7 +51,13 @@ public class CraftingTabCraftingStationDetailsRecipeDragShadow : Component
         _clock = clock;
     }
 
-    protected internal override void OnCreated() => Hide();
+    // its first switching on happens inside ShowToolTip: only a shadow nothing has shown yet starts hidden
+    protected internal override void OnCreated()
+    {
+        if (IsValid) return;
+        SetAlpha(ShadowCanvasGroup, 0f);
+        SetAlpha(TooltipCanvasGroup, 0f);
+    }
 
     protected internal override void OnDisable() => StopRecolouring();
 
@@ -84,6 +90,7 @@ public class CraftingTabCraftingStationDetailsRecipeDragShadow : Component
         if (TooltipCostImage is not null) TooltipCostImage.SpriteName = _sprites?.GetResourceIcon(recipe.ResourceId);
         if (TooltipCostText is not null) TooltipCostText.Text = _cost.FormatNumber();
 
+        IsValid = true;
         Node.SetActive(true);
         SetAlpha(ShadowCanvasGroup, 0f);
         SetAlpha(TooltipCanvasGroup, 1f);
@@ -93,7 +100,6 @@ public class CraftingTabCraftingStationDetailsRecipeDragShadow : Component
             _clock.OnUpdateEverySecond += OnEverySecond;
             _recolouring = true;
         }
-        IsValid = true;
     }
 
     /// <summary>The drag began: the icon shows under the finger.</summary>

@@ -86,6 +86,7 @@ public class CraftingTabCraftingStationDetailsRecipeList : Component
             {
                 var resource = GameConfig.Resources.GetResource(id)!;
                 if (_pool.SpawnObject<CraftingTabCraftingStationDetailsRecipeListItem>(ItemTemplate, ListItemContainer, false) is not { } item) continue;
+                item.Node.Name = id;
                 item.Node.SetAsLastSibling();
                 item.Setup(id, _sprites?.GetResourceIcon(id), GameTranslation.Get(resource.NameIds), id == selectedResultId);
                 item.OnResultTypeSelected += Select;
