@@ -10,6 +10,7 @@ public class CraftingTabCraftingStations : Component
 {
     private CraftingManager? _crafting;
     private StoreManager? _store;
+    private System.Numerics.Vector2[]? _places;
 
     public CraftingTabCraftingStation[] Cards { get; init; } = [];
 
@@ -51,12 +52,20 @@ public class CraftingTabCraftingStations : Component
         if (_crafting is null) return;
         var stations = _crafting.CraftingStations;
         var shown = ShownCards(stations, _store?.DeveloperAppreciationPackActive ?? false);
+        var place = 0;
         for (var i = 0; i < Cards.Length; i++)
         {
             if (i >= stations.Count) { Cards[i].SetHidden(); continue; }
             Cards[i].Setup(stations[i]);
-            if (shown[i]) Cards[i].SetVisible();
-            else Cards[i].SetHidden();
+            if (!shown[i])
+            {
+                Cards[i].SetHidden();
+                continue;
+            }
+            // shown cards close up: a hidden station leaves no hole in the list
+            if (_places is not null && place < _places.Length) Cards[i].Node.RectTransform.AnchoredPosition = _places[place];
+            place++;
+            Cards[i].SetVisible();
         }
     }
 
@@ -64,6 +73,7 @@ public class CraftingTabCraftingStations : Component
 
     protected internal override void OnCreated()
     {
+        _places = Cards.Select(c => c.Node.RectTransform.AnchoredPosition).ToArray();
         foreach (var card in Cards) card.OnCraftingStationClicked += Forward;
     }
 

@@ -36,9 +36,16 @@ public static class CraftingTabLayout
         // leave the navigation bar and the top bar free
         var panel = Place(root, "Panel", new Rect(0, 220, 1080, 1480));
         AddImage(panel, null, Backdrop, raycast: true);
-        var location = Text(panel, "Location", new Rect(140, 1360, 560, 100), 60);
+        var location = Text(panel, "Location", new Rect(130, 1360, 540, 100), 60);
+        location.BestFit = true;
+        location.MinFontSize = 36;
+        location.MaxFontSize = 60;
         var close = TextButton(panel, "CloseButton", new Rect(20, 1370, 100, 90), "close_icon", null, out _);
-        var warehouseButton = TextButton(panel, "WarehouseButton", new Rect(720, 1370, 340, 90), "button_blue", 40, out var warehouseText);
+        var warehouseButton = TextButton(panel, "WarehouseButton", new Rect(680, 1370, 380, 90), "button_blue", 40, out var warehouseText);
+        // "Crafting stations" and its translations are long for the toggle
+        warehouseText!.BestFit = true;
+        warehouseText.MinFontSize = 20;
+        warehouseText.MaxFontSize = 40;
 
         var stations = BuildStations(Full(panel, "Stations"));
         var details = BuildDetails(Full(panel, "StationDetails"));

@@ -19,14 +19,15 @@ public static class CraftingTabCraftingStationDetailsRecipeListItemLayout
     private static void Build(Node root)
     {
         Place(root, new Rect(0, 0, Width, Height));
-        var background = AddImage(root, null, new Color(0.14f, 0.18f, 0.32f, 1f), raycast: true);
-        var button = root.AddComponent(new Button { TargetGraphic = background, NormalColor = new Color(0.14f, 0.18f, 0.32f, 1f) });
+        var tile = new Color(0.09f, 0.12f, 0.24f, 1f);
+        var background = AddImage(root, null, tile, raycast: true);
+        var button = root.AddComponent(new Button { TargetGraphic = background, NormalColor = tile });
         var frame = AddImage(Full(root, "SelectedFrame"), null, new Color(1f, 0.8f, 0.25f, 0.45f));
-        var icon = Sprite(root, "Icon", null, new Rect(15, 25, 100, 100));
-        var name = Text(root, "Name", new Rect(125, 15, 185, 120), 34, TextAnchor.MiddleLeft);
-        name.WordWrap = true;
+        var icon = Sprite(root, "Icon", null, new Rect(10, 35, 80, 80));
+        // one line that shrinks: a long single word ("Kupferbarren") must not break inside
+        var name = Text(root, "Name", new Rect(98, 15, 214, 120), 34, TextAnchor.MiddleLeft);
         name.BestFit = true;
-        name.MinFontSize = 22;
+        name.MinFontSize = 18;
         name.MaxFontSize = 34;
         frame.Node.SetActive(false);
         root.AddComponent(new CraftingTabCraftingStationDetailsRecipeListItem { SelectedFrameImage = frame, IconImage = icon, NameText = name, Button = button });

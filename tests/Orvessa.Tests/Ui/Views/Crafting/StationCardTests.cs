@@ -51,10 +51,12 @@ public class StationCardTests
         using var world = new CraftingTabWorld();
         var away = world.Host.BuildView(SharedUIManager.AwayIncomeView, 7).GetComponent<AwayIncomeView>()!;
         var rewards = world.Host.BuildView(SharedUIManager.GameRewardsView, 8).GetComponent<UIViewExtended>()!;
-        // the pack's station with the pack not owned: its card is locked
-        var card = world.Tab.CraftingStations!.Cards[1];
+        // the pack's station with the pack not owned: its card is locked (the printer's card, closed up over it, out of the way)
+        var cards = world.Tab.CraftingStations!.Cards;
+        var card = cards[1];
         card.Setup(world.Model.Crafting.GetStation("smelter_2")!);
         card.SetVisible();
+        cards[2].SetHidden();
         world.Host.Step();
         var lockNode = world.Node("MainUICanvas/Crafting/Panel/Stations/Station2/LockedTooltip");
         world.Host.Click(lockNode);
@@ -76,5 +78,28 @@ public class StationCardTests
         Assert.True(rewards.Hidden);
         Assert.True(world.Tab.Hidden);
         Assert.Null(world.Main.CurrentlyOpen);
+    }
+
+    [Fact]
+    public void ShownCardsCloseUpOverAHiddenPackStationAndMakeRoomWhenItIsOwned()
+    {
+        using var world = new CraftingTabWorld();
+        const string list = "MainUICanvas/Crafting/Panel/Stations/";
+        float Y(string card) => world.Node(list + card).RectTransform.WorldRect.Center.Y;
+        var second = Y("Station2");
+
+        // the pack is not owned: its card hides and the printer takes its place
+        Assert.False(world.Node(list + "Station2").ActiveSelf);
+        Assert.Equal(second, Y("Station3"), 1);
+
+        world.Model.Economy.Store.HandleDeveloperAppreciationPackPurchase();
+        world.Main.OpenHome();
+        world.Host.StepSeconds(0.6f);
+        world.Main.OpenCrafting();
+        world.Host.StepSeconds(0.6f);
+
+        Assert.True(world.Node(list + "Station2").ActiveSelf);
+        Assert.Equal(second, Y("Station2"), 1);
+        Assert.True(Y("Station3") < second - 100);
     }
 }
