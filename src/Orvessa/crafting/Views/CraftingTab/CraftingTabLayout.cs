@@ -252,6 +252,8 @@ public static class CraftingTabLayout
             var activeTimer = Text(active, "Timer", new Rect(10, 10, 280, 50), 32);
             activeTimer.RichText = true;
             var locked = Full(node, "Locked");
+            AddImage(locked, null, new Color(0f, 0f, 0f, 0f), raycast: true);
+            var recipeLock = locked.AddComponent(new FeatureLockedTooltipTrigger());
             var lockedImage = Sprite(locked, "Icon", null, new Rect(90, 110, 120, 120), new Color(0.4f, 0.4f, 0.4f, 1f));
             var lockedAmount = Text(locked, "Amount", new Rect(10, 60, 280, 50), 36);
             var lockedTimer = Text(locked, "Timer", new Rect(10, 10, 280, 50), 32);
@@ -260,7 +262,7 @@ public static class CraftingTabLayout
             buttons[i] = node.AddComponent(new CraftingTabCraftingStationDetailsRecipeButton
             {
                 Length = length, ActiveSection = active, ActiveImage = activeImage, ActiveAmountText = activeAmount, ActiveTimerText = activeTimer,
-                DragHandler = drag, LockedSection = locked, LockedImage = lockedImage, LockedAmountText = lockedAmount, LockedTimerText = lockedTimer,
+                DragHandler = drag, LockedSection = locked, TooltipTrigger = recipeLock, LockedImage = lockedImage, LockedAmountText = lockedAmount, LockedTimerText = lockedTimer,
             });
         }
         var list = BuildRecipeList(page);

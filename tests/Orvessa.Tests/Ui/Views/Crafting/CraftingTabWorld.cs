@@ -18,7 +18,7 @@ namespace Orvessa.Tests.Ui.Views.Crafting;
 /// <summary>
 /// The shipped crafting tab built through the catalogue over the crafting test world (smelter open through r6,
 /// 1000 copper ore stored), its clock running in the host's frames. English texts. The smelter also knows
-/// silver bars: r13 opens copper ore (acquired), r14 silver ore, r15 the short silver recipe (both not).
+/// silver bars: r13 opens copper ore (acquired), r14 silver ore, r15 and r16 the short and medium silver recipes (none of them).
 /// </summary>
 internal sealed class CraftingTabWorld : IDisposable
 {
@@ -29,12 +29,12 @@ internal sealed class CraftingTabWorld : IDisposable
     // r9..r11 open the three copper-bar lengths, r12 the printer's chip
     private static readonly Dictionary<string, string> Data = new()
     {
-        ["Research/research_data"] = "[" + string.Join(",", Enumerable.Range(1, 15).Select(i => $$"""{ "ID": "r{{i}}", "Tier": 1, "Row": 1, "Order": {{i}} }""")) + "]",
+        ["Research/research_data"] = "[" + string.Join(",", Enumerable.Range(1, 16).Select(i => $$"""{ "ID": "r{{i}}", "Tier": 1, "Row": 1, "Order": {{i}} }""")) + "]",
         ["Research/research_settings"] = """
             { "Crafting": {
                 "StationsSlots": { "smelter": [ "r1", "r2" ], "printer": [ "r3", "r4", "r5" ] },
                 "StationsUnlock": { "r6": "smelter", "r7": "printer" },
-                "RecipesUnlock": { "r9": "bar_short", "r10": "bar_medium", "r11": "bar_long", "r12": "chip_short", "r15": "silver_short" } },
+                "RecipesUnlock": { "r9": "bar_short", "r10": "bar_medium", "r11": "bar_long", "r12": "chip_short", "r15": "silver_short", "r16": "silver_medium" } },
               "Mines": { "OreUnlock": { "r13": "copper_ore", "r14": "silver_ore" } } }
             """,
         ["Resources/resources_data"] = """

@@ -1,4 +1,7 @@
+using Orvessa.Config;
 using Orvessa.Utils;
+using Orvessa.UtilityComponents;
+using Orvessa.ViewControllers.SharedUIView.Research;
 using Orvessa.ViewControllers.SharedUIView.Crafting;
 
 namespace Orvessa.Tests.Ui.Views.Crafting;
@@ -77,5 +80,30 @@ public class RecipeListTests
 
         Assert.Equal("bar_short", world.Details.RecipeButtons[0].RecipeId);
         Assert.Equal("copper_bar", EphemeralData.GetString(CraftingTabCraftingStationDetails.ResultIdKey("smelter")));
+    }
+
+    [Fact]
+    public void ALockedLengthNamesItsBlueprintAddsNothingAndLeadsToItsResearch()
+    {
+        using var world = new CraftingTabWorld();
+        var research = world.Host.BuildView(ResearchTabLayout.Id, 6).GetComponent<ResearchTabView>()!;
+        world.Model.Acquire("r14", "r15");
+        world.Model.Economy.Storage.Add("silver_ore", 100);
+        world.OpenSmelter();
+        world.Details.ChangeLastUsedStationResultId("silver_bar");
+        var locked = world.Node(Page + "MediumRecipeButton/Locked");
+
+        Tap(world, Page + "MediumRecipeButton");
+        var tooltip = locked.GetComponent<FeatureLockedTooltipTrigger>()!.Trigger!.Tooltip!;
+
+        Assert.True(tooltip.IsVisibleOrShowing);
+        Assert.Equal(("Silver Bar", Translation.Get(CraftingTabCraftingStationDetailsRecipeButton.LockedDescriptionKey)),
+            (tooltip.Labels[0].Text, tooltip.Labels[1].Text));
+        Assert.Equal(0, world.Recipes);
+        Assert.Equal(100, world.Model.Stored("silver_ore"));
+
+        tooltip.Buttons[0].Click();
+        world.Host.StepSeconds(0.6f);
+        Assert.Equal("r16", research.FocusedResearch);
     }
 }
