@@ -80,6 +80,7 @@ public class CraftingTabCraftingStation : Component
         {
             var researchId = GameConfig.Research.CheckRequiredResearchIdForStationId(station.Id);
             trigger.SetDescription("tooltip:crafting_station:unlock:desc");
+            trigger.SetShowMe(CraftingTabLayout.ShowMeKey);
             trigger.SetIcon(_sprites?.GetResearchIcon(researchId));
             trigger.SetClickAction(() => _main?.OpenResearch(researchId));
         }

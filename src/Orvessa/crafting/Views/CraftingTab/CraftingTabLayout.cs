@@ -18,6 +18,9 @@ public static class CraftingTabLayout
 {
     public const int StationCards = 6;
 
+    // the button of a research lock's tooltip
+    public const string ShowMeKey = "tooltip:locked:show:me";
+
     public static readonly ViewId Id = MainUIManager.CraftingUIView;
     public static readonly ViewTemplate Template = new(Id, Build);
 
@@ -223,7 +226,7 @@ public static class CraftingTabLayout
             AddImage(locked, null, new Color(0f, 0f, 0f, 0f), raycast: true);
             Sprite(locked, "Lock", "lock_icon", new Rect(70, 90, 80, 80));
             var lockedText = Text(locked, "Text", new Rect(10, 20, 200, 60), 30);
-            var lockTooltip = locked.AddComponent(new FeatureLockedTooltipTrigger { ButtonText = lockedText });
+            var lockTooltip = locked.AddComponent(new FeatureLockedTooltipTrigger { ButtonText = lockedText, ShowMeTextKey = ShowMeKey });
             var buy = Full(node, "Buy");
             var buyButton = TextButton(buy, "BuyButton", new Rect(20, 60, 180, 100), "button_blue", 38, out var buyText);
             buyText!.RichText = true;
@@ -253,7 +256,7 @@ public static class CraftingTabLayout
             activeTimer.RichText = true;
             var locked = Full(node, "Locked");
             AddImage(locked, null, new Color(0f, 0f, 0f, 0f), raycast: true);
-            var recipeLock = locked.AddComponent(new FeatureLockedTooltipTrigger());
+            var recipeLock = locked.AddComponent(new FeatureLockedTooltipTrigger { ShowMeTextKey = ShowMeKey });
             var lockedImage = Sprite(locked, "Icon", null, new Rect(90, 110, 120, 120), new Color(0.4f, 0.4f, 0.4f, 1f));
             var lockedAmount = Text(locked, "Amount", new Rect(10, 60, 280, 50), 36);
             var lockedTimer = Text(locked, "Timer", new Rect(10, 10, 280, 50), 32);

@@ -99,6 +99,7 @@ public class RecipeListTests
         Assert.True(tooltip.IsVisibleOrShowing);
         Assert.Equal(("Silver Bar", Translation.Get(CraftingTabCraftingStationDetailsRecipeButton.LockedDescriptionKey)),
             (tooltip.Labels[0].Text, tooltip.Labels[1].Text));
+        Assert.Equal(Translation.Get(CraftingTabLayout.ShowMeKey), tooltip.Labels[2].Text);
         Assert.Equal(0, world.Recipes);
         Assert.Equal(100, world.Model.Stored("silver_ore"));
 
