@@ -12,7 +12,8 @@ namespace Orvessa.Benchmarks;
 /// The whole game loaded headless with the crafting tab open on the smelter: every research acquired, the
 /// paid queue places bought, the workbench and all four queue places full and the ores to keep it so.
 /// 600 frames of update, tweens, layout and drawing through a null renderer; median, 99th percentile and
-/// bytes per frame printed at cleanup.
+/// bytes per frame printed at cleanup, with how many frames allocated at all (the autosave's serialisation
+/// every few seconds is one of them) and how much the others took.
 /// </summary>
 [MemoryDiagnoser]
 public class CraftingTabBenchmarks
@@ -23,6 +24,10 @@ public class CraftingTabBenchmarks
     private HeadlessGame _headless = null!;
     private CraftingStation _station = null!;
     private string _recipe = null!;
+    private long _measured;
+    private long _allocatingFrames;
+    private long _largest;
+    private long _total;
 
     [GlobalSetup]
     public void Setup()
@@ -61,13 +66,26 @@ public class CraftingTabBenchmarks
         _headless.Step();
     }
 
+    private void WeighedFrame()
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _headless.Step();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        _measured++;
+        _total += bytes;
+        if (bytes <= 0) return;
+        _allocatingFrames++;
+        _largest = Math.Max(_largest, bytes);
+    }
+
     [Benchmark(OperationsPerInvoke = Frames)]
-    public void FullStationFrames() => _stats.Measure(Frame, Frames);
+    public void FullStationFrames() => _stats.Measure(WeighedFrame, Frames);
 
     [GlobalCleanup]
     public void Report()
     {
         _headless.Dispose();
         _stats.Report("crafting station frame (full queue)");
+        Console.WriteLine($"// allocating frames: {_allocatingFrames} of {_measured} (largest {_largest} B, {(double)_total / Math.Max(1, _measured):0.0} B per frame in all)");
     }
 }

@@ -28,7 +28,7 @@ public sealed class CraftingWorld : IDisposable
           { "Order": 3, "Id": "printer", "Ids": "crafting:station:printer:name", "Type": "Printer", "Source": "Research" } ]
         """;
 
-    private const string Recipes = """
+    internal const string Recipes = """
         [ { "Id": "bar_short", "Length": "Short", "Station": "Smelter", "Type": "Bar", "ResourceId": "copper_ore", "ResourceAmount": 10, "ResultId": "copper_bar", "ResultAmount": 1 },
           { "Id": "bar_medium", "Length": "Medium", "Station": "Smelter", "Type": "Bar", "ResourceId": "copper_ore", "ResourceAmount": 20, "ResultId": "copper_bar", "ResultAmount": 3 },
           { "Id": "bar_long", "Length": "Long", "Station": "Smelter", "Type": "Bar", "ResourceId": "copper_ore", "ResourceAmount": 5, "ResultId": "copper_bar", "ResultAmount": 10 },
@@ -52,14 +52,15 @@ public sealed class CraftingWorld : IDisposable
 
     /// <param name="start">the clock's first second</param>
     /// <param name="overrides">economy data in place of the test data's</param>
-    public CraftingWorld(long start = EconomyWorld.Start, IReadOnlyDictionary<string, string>? overrides = null)
+    /// <param name="recipes">recipes in place of the test recipes</param>
+    public CraftingWorld(long start = EconomyWorld.Start, IReadOnlyDictionary<string, string>? overrides = null, string? recipes = null)
     {
         // the crafting data goes in place first: the economy world sets the crafting manager up with the rest
         var config = new CraftingConfig();
         var store = new MemoryAssetStore()
             .Add("Configs/Crafting/crafting_settings", Settings)
             .Add("Configs/Crafting/crafting_stations", Stations)
-            .Add("Configs/Crafting/crafting_recipes", Recipes);
+            .Add("Configs/Crafting/crafting_recipes", recipes ?? Recipes);
         config.Load(store).GetAwaiter().GetResult();
         _crafting = GameConfig.Use(crafting: config);
 

@@ -17,11 +17,14 @@ public class CraftingTabCraftingStation : Component
     private MainUIManager? _main;
     private SharedUIManager? _shared;
     private PlanetUIManager? _planet;
+    private GameClockManager? _clock;
+    private bool _listening;
 
     public Label? HeaderText { get; init; }
     public Image? StationBannerImage { get; init; }
     public Node? StationItemsContainer { get; init; }
-    public Node[] QueueItems { get; init; } = [];
+    public CraftingTabCraftingStationWorkbench? Workbench { get; init; }
+    public CraftingTabCraftingStationQueueItem[] QueueItems { get; init; } = [];
     public Button? OpenDetailsButton { get; init; }
     public Node? LockedOverlay { get; init; }
     public FeatureLockedTooltipTrigger? StationLockedTooltipTrigger { get; init; }
@@ -30,8 +33,9 @@ public class CraftingTabCraftingStation : Component
 
     public event Action<CraftingStation>? OnCraftingStationClicked;
 
-    public void Construct(SpriteManager sprites, MainUIManager main, SharedUIManager shared, PlanetUIManager planet)
+    public void Construct(GameClockManager clock, SpriteManager sprites, MainUIManager main, SharedUIManager shared, PlanetUIManager planet)
     {
+        _clock = clock;
         _sprites = sprites;
         _main = main;
         _shared = shared;
@@ -51,8 +55,14 @@ public class CraftingTabCraftingStation : Component
         if (StationBannerImage is not null) StationBannerImage.SpriteName = _sprites?.GetStationBanner(station.Type, station.Source);
         var unlocked = station.IsUnlocked;
         StationItemsContainer?.SetActive(unlocked);
+        Workbench?.ResetView();
         var usable = station.AvailableQueueLength;
-        for (var i = 0; i < QueueItems.Length; i++) QueueItems[i].SetActive(unlocked && i < usable);
+        for (var i = 0; i < QueueItems.Length; i++)
+        {
+            QueueItems[i].ResetView();
+            QueueItems[i].Node.SetActive(unlocked && i < usable);
+        }
+        Refresh();
         LockedOverlay?.SetActive(!unlocked);
         if (StationLockedTooltipTrigger is not { } trigger) return;
         trigger.Node.SetActive(!unlocked);
@@ -70,18 +80,39 @@ public class CraftingTabCraftingStation : Component
         {
             var researchId = GameConfig.Research.CheckRequiredResearchIdForStationId(station.Id);
             trigger.SetDescription("tooltip:crafting_station:unlock:desc");
+            trigger.SetShowMe(CraftingTabLayout.ShowMeKey);
             trigger.SetIcon(_sprites?.GetResearchIcon(researchId));
             trigger.SetClickAction(() => _main?.OpenResearch(researchId));
         }
+    }
+
+    /// <summary>The small workbench and the usable places follow the station.</summary>
+    public void Refresh()
+    {
+        if (Station is not { IsUnlocked: true } station) return;
+        Workbench?.Refresh(station.Workbench);
+        var usable = Math.Min(station.AvailableQueueLength, Math.Min(QueueItems.Length, station.Queue.Length));
+        for (var i = 0; i < usable; i++) QueueItems[i].Refresh(station.Queue[i]);
     }
 
     protected internal override void OnEnable()
     {
         OpenDetailsButton?.OnClick.RemoveAllListeners();
         OpenDetailsButton?.OnClick.AddListener(OnOpenClicked);
+        if (_listening || _clock is null) return;
+        _clock.OnUpdate += OnUpdate;
+        _listening = true;
     }
 
-    protected internal override void OnDisable() => OpenDetailsButton?.OnClick.RemoveAllListeners();
+    protected internal override void OnDisable()
+    {
+        OpenDetailsButton?.OnClick.RemoveAllListeners();
+        if (!_listening || _clock is null) return;
+        _clock.OnUpdate -= OnUpdate;
+        _listening = false;
+    }
+
+    private void OnUpdate(long _) => Refresh();
 
     private void OnOpenClicked()
     {

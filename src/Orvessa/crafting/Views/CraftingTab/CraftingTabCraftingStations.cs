@@ -12,6 +12,7 @@ public class CraftingTabCraftingStations : Component
     private CraftingManager? _crafting;
     private StoreManager? _store;
     private DeveloperAppreciationPackManager? _pack;
+    private System.Numerics.Vector2[]? _places;
 
     public CraftingTabCraftingStation[] Cards { get; init; } = [];
 
@@ -55,12 +56,20 @@ public class CraftingTabCraftingStations : Component
         var stations = _crafting.CraftingStations;
         // a running offer shows the station locked, its tooltip leading to the offer
         var shown = ShownCards(stations, (_store?.DeveloperAppreciationPackActive ?? false) || _pack?.IsActive == true);
+        var place = 0;
         for (var i = 0; i < Cards.Length; i++)
         {
             if (i >= stations.Count) { Cards[i].SetHidden(); continue; }
             Cards[i].Setup(stations[i]);
-            if (shown[i]) Cards[i].SetVisible();
-            else Cards[i].SetHidden();
+            if (!shown[i])
+            {
+                Cards[i].SetHidden();
+                continue;
+            }
+            // shown cards close up: a hidden station leaves no hole in the list
+            if (_places is not null && place < _places.Length) Cards[i].Node.RectTransform.AnchoredPosition = _places[place];
+            place++;
+            Cards[i].SetVisible();
         }
     }
 
@@ -68,6 +77,7 @@ public class CraftingTabCraftingStations : Component
 
     protected internal override void OnCreated()
     {
+        _places = Cards.Select(c => c.Node.RectTransform.AnchoredPosition).ToArray();
         foreach (var card in Cards) card.OnCraftingStationClicked += Forward;
     }
 

@@ -18,6 +18,9 @@ public static class CraftingTabLayout
 {
     public const int StationCards = 6;
 
+    // the button of a research lock's tooltip
+    public const string ShowMeKey = "tooltip:locked:show:me";
+
     public static readonly ViewId Id = MainUIManager.CraftingUIView;
     public static readonly ViewTemplate Template = new(Id, Build);
 
@@ -36,16 +39,20 @@ public static class CraftingTabLayout
         // leave the navigation bar and the top bar free
         var panel = Place(root, "Panel", new Rect(0, 220, 1080, 1480));
         AddImage(panel, null, Backdrop, raycast: true);
-        var location = Text(panel, "Location", new Rect(140, 1360, 560, 100), 60);
+        var location = Text(panel, "Location", new Rect(130, 1360, 540, 100), 60);
+        location.BestFit = true;
+        location.MinFontSize = 36;
+        location.MaxFontSize = 60;
         var close = TextButton(panel, "CloseButton", new Rect(20, 1370, 100, 90), "close_icon", null, out _);
-        var warehouseButton = TextButton(panel, "WarehouseButton", new Rect(720, 1370, 340, 90), "button_blue", 40, out var warehouseText);
+        var warehouseButton = TextButton(panel, "WarehouseButton", new Rect(680, 1370, 380, 90), "button_blue", 40, out var warehouseText);
+        // "Crafting stations" and its translations are long for the toggle
+        warehouseText!.BestFit = true;
+        warehouseText.MinFontSize = 20;
+        warehouseText.MaxFontSize = 40;
 
         var stations = BuildStations(Full(panel, "Stations"));
         var details = BuildDetails(Full(panel, "StationDetails"));
-        var warehouseNode = Place(panel, "Warehouse", new Rect(0, 0, 1080, 1350));
-        AddImage(warehouseNode, null, Backdrop, raycast: true);
-        var warehouse = warehouseNode.AddComponent(new CraftingTabWarehouse { Content = Place(warehouseNode, "Content", new Rect(40, 0, 1000, 1350)) });
-        warehouseNode.SetActive(false);
+        var warehouse = BuildWarehouse(panel);
 
         root.AddComponent(new CraftingTabView
         {
@@ -69,14 +76,11 @@ public static class CraftingTabLayout
             // the button tints its graphic: the card keeps its colour
             var button = card.AddComponent(new Button { TargetGraphic = image, NormalColor = Card });
             var banner = Sprite(card, "Banner", null, new Rect(10, 10, 300, 180));
-            var header = Text(card, "Header", new Rect(330, 110, 650, 80), 48, TextAnchor.MiddleLeft);
-            var items = Place(card, "Items", new Rect(330, 10, 650, 100));
-            var queue = new Node[4];
-            for (var q = 0; q < queue.Length; q++)
-            {
-                queue[q] = Place(items, "QueueItem" + (q + 1), new Rect(q * 110, 5, 90, 90));
-                AddImage(queue[q], null, Slot);
-            }
+            var header = Text(card, "Header", new Rect(330, 125, 650, 70), 46, TextAnchor.MiddleLeft);
+            var items = Place(card, "Items", new Rect(330, 10, 650, 110));
+            var workbench = BuildCardWorkbench(items);
+            var queue = new CraftingTabCraftingStationQueueItem[4];
+            for (var q = 0; q < queue.Length; q++) queue[q] = BuildCardQueueItem(items, q);
             var overlay = Full(card, "LockedOverlay");
             AddImage(overlay, null, Locked);
             Sprite(overlay, "Lock", "lock_icon", new Rect(880, 60, 80, 80));
@@ -88,6 +92,7 @@ public static class CraftingTabLayout
                 HeaderText = header,
                 StationBannerImage = banner,
                 StationItemsContainer = items,
+                Workbench = workbench,
                 QueueItems = queue,
                 OpenDetailsButton = button,
                 LockedOverlay = overlay,
@@ -97,6 +102,84 @@ public static class CraftingTabLayout
         var stations = list.AddComponent(new CraftingTabCraftingStations { Cards = cards });
         list.SetActive(false);
         return stations;
+    }
+
+    // the storage listing: five groups stacked in a list that scrolls with the wheel
+    private static CraftingTabWarehouse BuildWarehouse(Node panel)
+    {
+        var node = Place(panel, "Warehouse", new Rect(0, 0, 1080, 1350));
+        AddImage(node, null, Backdrop, raycast: true);
+        var viewport = Place(node, "Viewport", new Rect(40, 20, 1000, 1320));
+        AddImage(viewport, null, new Color(0f, 0f, 0f, 0f), raycast: true);
+        viewport.AddComponent<RectMask>();
+        var content = new Node("Content", viewport);
+        CraftingTabWarehouseGroup.PlaceFromTop(content, 0, 0, 1000, 1320);
+        var groups = new CraftingTabWarehouseGroup[CraftingTabWarehouse.Kinds.Length];
+        for (var i = 0; i < groups.Length; i++)
+        {
+            var group = new Node(CraftingTabWarehouse.Kinds[i] + "Group", content);
+            CraftingTabWarehouseGroup.PlaceFromTop(group, 0, 0, 1000, CraftingTabWarehouseGroup.HeaderHeight);
+            var header = Text(group, "Header", new Rect(0, 0, 960, 80), 52, TextAnchor.MiddleLeft);
+            CraftingTabWarehouseGroup.PlaceFromTop(header.Node, 20, 0, 960, 80);
+            groups[i] = group.AddComponent(new CraftingTabWarehouseGroup { HeaderText = header });
+            group.SetActive(false);
+        }
+        var scroll = viewport.AddComponent(new ScrollRect { Content = content, Horizontal = false });
+        var warehouse = node.AddComponent(new CraftingTabWarehouse { ScrollRect = scroll, Content = content, Groups = groups });
+        node.SetActive(false);
+        return warehouse;
+    }
+
+    // the card's running recipe: icon, time left over its progress
+    private static CraftingTabCraftingStationWorkbench BuildCardWorkbench(Node items)
+    {
+        var node = Place(items, "Workbench", new Rect(0, 0, 240, 110));
+        AddImage(node, null, Slot);
+        var active = Full(node, "Active");
+        var icon = Sprite(active, "Icon", null, new Rect(8, 18, 80, 80));
+        var timer = Text(active, "Timer", new Rect(92, 30, 144, 60), 26, TextAnchor.MiddleLeft);
+        timer.RichText = true;
+        timer.BestFit = true;
+        timer.MinFontSize = 18;
+        timer.MaxFontSize = 26;
+        var progress = Sprite(active, "Progress", null, new Rect(0, 0, 240, 10), new Color(0.3f, 0.9f, 0.5f, 1f));
+        progress.Type = ImageType.Filled;
+        progress.FillMethod = FillMethod.Horizontal;
+        var idle = Full(node, "Idle");
+        var idleText = IdleText(idle, new Rect(6, 10, 228, 90));
+        return node.AddComponent(new CraftingTabCraftingStationWorkbench
+        {
+            ActiveSection = active, IconImage = icon, TimerText = timer, ProgressImage = progress, InActiveSection = idle, InActiveText = idleText,
+        });
+    }
+
+    private static CraftingTabCraftingStationQueueItem BuildCardQueueItem(Node items, int index)
+    {
+        var node = Place(items, "QueueItem" + (index + 1), new Rect(255 + index * 100, 0, 92, 110));
+        AddImage(node, null, Slot);
+        var active = Full(node, "Active");
+        var icon = Sprite(active, "Icon", null, new Rect(16, 42, 60, 60));
+        var timer = Text(active, "Timer", new Rect(2, 4, 88, 36), 20);
+        timer.RichText = true;
+        timer.BestFit = true;
+        timer.MinFontSize = 14;
+        timer.MaxFontSize = 20;
+        var idle = Full(node, "Idle");
+        var idleText = IdleText(idle, new Rect(4, 10, 84, 90));
+        return node.AddComponent(new CraftingTabCraftingStationQueueItem
+        {
+            ActiveSection = active, IconImage = icon, TimerText = timer, InActiveSection = idle, InActiveText = idleText,
+        });
+    }
+
+    private static Label IdleText(Node parent, Rect rect)
+    {
+        var text = Text(parent, "Text", rect, 24, TextAnchor.MiddleCenter, new Color(0.7f, 0.75f, 0.9f, 1f));
+        text.WordWrap = true;
+        text.BestFit = true;
+        text.MinFontSize = 14;
+        text.MaxFontSize = 24;
+        return text;
     }
 
     private static CraftingTabCraftingStationDetails BuildDetails(Node page)
@@ -140,23 +223,23 @@ public static class CraftingTabLayout
             var idle = Full(node, "Idle");
             var idleText = Text(idle, "Text", new Rect(10, 70, 200, 80), 34);
             var locked = Full(node, "Locked");
+            AddImage(locked, null, new Color(0f, 0f, 0f, 0f), raycast: true);
             Sprite(locked, "Lock", "lock_icon", new Rect(70, 90, 80, 80));
             var lockedText = Text(locked, "Text", new Rect(10, 20, 200, 60), 30);
+            var lockTooltip = locked.AddComponent(new FeatureLockedTooltipTrigger { ButtonText = lockedText, ShowMeTextKey = ShowMeKey });
             var buy = Full(node, "Buy");
             var buyButton = TextButton(buy, "BuyButton", new Rect(20, 60, 180, 100), "button_blue", 38, out var buyText);
             buyText!.RichText = true;
             slots[i] = node.AddComponent(new CraftingTabCraftingStationDetailsQueueItem
             {
                 ActiveSection = active, IconImage = icon, CancelButton = slotCancel, InActiveSection = idle, InActiveText = idleText,
-                LockedSection = locked, LockedText = lockedText, BuySection = buy, BuyButton = buyButton, BuyButtonText = buyText,
+                LockedSection = locked, LockedText = lockedText, TooltipTrigger = lockTooltip, BuySection = buy, BuyButton = buyButton, BuyButtonText = buyText,
             });
         }
 
         var recipeHeader = Text(page, "RecipeHeader", new Rect(40, 370, 1000, 64), 44);
-        var resultIcon = Sprite(page, "ResultIcon", null, new Rect(60, 290, 70, 70));
-        var resultName = Text(page, "ResultName", new Rect(150, 290, 860, 70), 40, TextAnchor.MiddleLeft);
-
-        var shadowNode = Place(page, "RecipeDragShadow", new Rect(0, 0, 160, 160));
+        var change = BuildChangeRecipeButton(page);
+        var shadow = BuildDragShadow(page);
         var lengths = new[] { (CraftingRecipeLength.Short, "ShortRecipeButton"), (CraftingRecipeLength.Medium, "MediumRecipeButton"), (CraftingRecipeLength.Long, "LongRecipeButton") };
         var buttons = new CraftingTabCraftingStationDetailsRecipeButton[lengths.Length];
         for (var i = 0; i < lengths.Length; i++)
@@ -166,12 +249,14 @@ public static class CraftingTabLayout
             AddImage(node, null, Card);
             var active = Full(node, "Active");
             AddImage(active, null, new Color(0.2f, 0.3f, 0.5f, 1f), raycast: true);
-            var drag = active.AddComponent(new CraftingTabCraftingStationDetailsRecipeDragHandler { RecipeDragShadow = shadowNode });
+            var drag = active.AddComponent(new CraftingTabCraftingStationDetailsRecipeDragHandler { RecipeDragShadow = shadow });
             var activeImage = Sprite(active, "Icon", null, new Rect(90, 110, 120, 120));
             var activeAmount = Text(active, "Amount", new Rect(10, 60, 280, 50), 36);
             var activeTimer = Text(active, "Timer", new Rect(10, 10, 280, 50), 32);
             activeTimer.RichText = true;
             var locked = Full(node, "Locked");
+            AddImage(locked, null, new Color(0f, 0f, 0f, 0f), raycast: true);
+            var recipeLock = locked.AddComponent(new FeatureLockedTooltipTrigger { ShowMeTextKey = ShowMeKey });
             var lockedImage = Sprite(locked, "Icon", null, new Rect(90, 110, 120, 120), new Color(0.4f, 0.4f, 0.4f, 1f));
             var lockedAmount = Text(locked, "Amount", new Rect(10, 60, 280, 50), 36);
             var lockedTimer = Text(locked, "Timer", new Rect(10, 10, 280, 50), 32);
@@ -180,23 +265,106 @@ public static class CraftingTabLayout
             buttons[i] = node.AddComponent(new CraftingTabCraftingStationDetailsRecipeButton
             {
                 Length = length, ActiveSection = active, ActiveImage = activeImage, ActiveAmountText = activeAmount, ActiveTimerText = activeTimer,
-                DragHandler = drag, LockedSection = locked, LockedImage = lockedImage, LockedAmountText = lockedAmount, LockedTimerText = lockedTimer,
+                DragHandler = drag, LockedSection = locked, TooltipTrigger = recipeLock, LockedImage = lockedImage, LockedAmountText = lockedAmount, LockedTimerText = lockedTimer,
             });
         }
+        var list = BuildRecipeList(page);
         // the shadow draws over the page and never takes the pointer
-        shadowNode.SetAsLastSibling();
-        var shadowImage = AddImage(shadowNode, null, new Color(1f, 1f, 1f, 0.8f));
-        shadowNode.SetActive(false);
-        _ = shadowImage;
+        shadow.Node.SetAsLastSibling();
 
         var details = page.AddComponent(new CraftingTabCraftingStationDetails
         {
-            StationGraphicImage = graphic, QueueHeaderText = queueHeader, RecipeHeaderText = recipeHeader, ResultNameText = resultName,
-            ResultIconImage = resultIcon, Workbench = workbench, QueueItems = slots, RecipeButtons = buttons,
+            StationGraphicImage = graphic, QueueHeaderText = queueHeader, RecipeHeaderText = recipeHeader, ChangeRecipeButton = change,
+            RecipeList = list, RecipeDragShadow = shadow, Workbench = workbench, QueueItems = slots, RecipeButtons = buttons,
             GoToPreviousStation = previous, GoToNextStation = next,
         });
         page.SetActive(false);
         return details;
+    }
+
+    private static CraftingTabCraftingStationDetailsChangeRecipeButton BuildChangeRecipeButton(Node page)
+    {
+        var node = Place(page, "ChangeRecipeButton", new Rect(40, 280, 1000, 90));
+        var background = AddImage(node, null, Slot, raycast: true);
+        var button = node.AddComponent(new Button { TargetGraphic = background, NormalColor = Slot });
+        var icon = Sprite(node, "Icon", null, new Rect(20, 10, 70, 70));
+        var name = Text(node, "ResourceName", new Rect(110, 10, 560, 70), 40, TextAnchor.MiddleLeft);
+        name.BestFit = true;
+        name.MinFontSize = 26;
+        name.MaxFontSize = 40;
+        var changeButton = TextButton(node, "ChangeButton", new Rect(690, 8, 300, 74), "button_blue", 34, out var changeText);
+        changeText!.BestFit = true;
+        changeText.MinFontSize = 20;
+        changeText.MaxFontSize = 34;
+        return node.AddComponent(new CraftingTabCraftingStationDetailsChangeRecipeButton
+        {
+            Button = button, Image = icon, ResourceNameText = name, ChangeButton = changeButton, ChangeButtonText = changeText,
+        });
+    }
+
+    // over the queue and the lengths; tiles of three a row, scrolled with the wheel when there are more
+    private static CraftingTabCraftingStationDetailsRecipeList BuildRecipeList(Node page)
+    {
+        var node = Place(page, "RecipeList", new Rect(20, 10, 1040, 740));
+        AddImage(node, null, Backdrop, raycast: true);
+        var frame = AddImage(Full(node, "Frame"), null, Card);
+        frame.Node.RectTransform.SizeDelta = new System.Numerics.Vector2(-8, -8);
+        var header = Text(node, "Header", new Rect(30, 650, 860, 80), 48, TextAnchor.MiddleLeft);
+        var close = TextButton(node, "CloseButton", new Rect(920, 650, 90, 80), "close_icon", null, out _);
+        var viewport = Place(node, "Viewport", new Rect(20, 20, 1000, 620));
+        AddImage(viewport, null, new Color(0f, 0f, 0f, 0f), raycast: true);
+        viewport.AddComponent<RectMask>();
+        var content = Place(viewport, "Content", new Rect(0, 0, 1000, 620));
+        content.RectTransform.AnchorMin = new System.Numerics.Vector2(0, 1);
+        content.RectTransform.AnchorMax = new System.Numerics.Vector2(1, 1);
+        content.RectTransform.Pivot = new System.Numerics.Vector2(0.5f, 1);
+        content.RectTransform.AnchoredPosition = System.Numerics.Vector2.Zero;
+        content.RectTransform.SizeDelta = new System.Numerics.Vector2(0, 620);
+        content.AddComponent(new GridLayoutGroup
+        {
+            CellSize = new System.Numerics.Vector2(CraftingTabCraftingStationDetailsRecipeListItemLayout.Width, CraftingTabCraftingStationDetailsRecipeListItemLayout.Height),
+            Spacing = new System.Numerics.Vector2(20, 20),
+            Padding = new Padding(0, 0, 10, 10),
+            Constraint = GridConstraint.FixedColumnCount,
+            ConstraintCount = 3,
+        });
+        content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+        var scroll = viewport.AddComponent(new ScrollRect { Content = content, Horizontal = false });
+        var list = node.AddComponent(new CraftingTabCraftingStationDetailsRecipeList
+        {
+            CloseRecipeListButton = close, ListItemScrollRect = scroll, ListItemContainer = content, ListHeaderText = header,
+        });
+        node.SetActive(false);
+        return list;
+    }
+
+    // the icon under the finger, and above it what the recipe gives, takes and costs
+    private static CraftingTabCraftingStationDetailsRecipeDragShadow BuildDragShadow(Node page)
+    {
+        var node = Place(page, "RecipeDragShadow", new Rect(0, 0, 160, 160));
+        var shadowNode = Full(node, "Shadow");
+        var shadowGroup = shadowNode.AddComponent<CanvasGroup>();
+        var shadowImage = AddImage(shadowNode, null);
+        var tooltip = Place(node, "Tooltip", new Rect(-170, 180, 500, 250));
+        var tooltipGroup = tooltip.AddComponent<CanvasGroup>();
+        AddImage(tooltip, null, new Color(0.02f, 0.03f, 0.08f, 0.94f));
+        var resultIcon = Sprite(tooltip, "ResultIcon", null, new Rect(20, 140, 90, 90));
+        var amount = Text(tooltip, "Amount", new Rect(120, 185, 360, 50), 38, TextAnchor.MiddleLeft);
+        var name = Text(tooltip, "Name", new Rect(120, 140, 360, 45), 32, TextAnchor.MiddleLeft);
+        name.BestFit = true;
+        name.MinFontSize = 20;
+        name.MaxFontSize = 32;
+        var timer = Text(tooltip, "Timer", new Rect(20, 80, 460, 50), 32, TextAnchor.MiddleLeft);
+        timer.RichText = true;
+        var costIcon = Sprite(tooltip, "CostIcon", null, new Rect(20, 15, 55, 55));
+        var cost = Text(tooltip, "Cost", new Rect(90, 15, 390, 55), 34, TextAnchor.MiddleLeft);
+        var shadow = node.AddComponent(new CraftingTabCraftingStationDetailsRecipeDragShadow
+        {
+            ShadowCanvasGroup = shadowGroup, TooltipCanvasGroup = tooltipGroup, ShadowImage = shadowImage, TooltipRecipeImage = resultIcon,
+            TooltipRecipeNameText = name, TooltipRecipeAmountText = amount, TooltipTimerText = timer, TooltipCostText = cost, TooltipCostImage = costIcon,
+        });
+        node.SetActive(false);
+        return shadow;
     }
 
     private static Button TextButton(Node parent, string name, Rect rect, string sprite, float? textSize, out Label? text)

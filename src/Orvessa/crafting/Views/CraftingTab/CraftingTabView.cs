@@ -118,14 +118,14 @@ public class CraftingTabView : UIViewExtended
             SetLocation(GameTranslation.Get(StorageKey));
             if (WarehouseButtonText is not null) WarehouseButtonText.Text = GameTranslation.Get(StationsKey);
             Warehouse?.Setup();
-            Warehouse?.Node.SetActive(true);
+            Warehouse?.Show();
             IsWarehouseOpen = true;
         }
         else
         {
             SetLocation(_locationCache ?? GameTranslation.Get(StationsKey));
             if (WarehouseButtonText is not null) WarehouseButtonText.Text = GameTranslation.Get(StorageKey);
-            Warehouse?.Node.SetActive(false);
+            Warehouse?.Hide();
             IsWarehouseOpen = false;
         }
     }

@@ -36,8 +36,9 @@ public class CraftingTabCraftingStationDetails : Component
     public Image? StationGraphicImage { get; init; }
     public Label? QueueHeaderText { get; init; }
     public Label? RecipeHeaderText { get; init; }
-    public Label? ResultNameText { get; init; }
-    public Image? ResultIconImage { get; init; }
+    public CraftingTabCraftingStationDetailsChangeRecipeButton? ChangeRecipeButton { get; init; }
+    public CraftingTabCraftingStationDetailsRecipeList? RecipeList { get; init; }
+    public CraftingTabCraftingStationDetailsRecipeDragShadow? RecipeDragShadow { get; init; }
     public CraftingTabCraftingStationDetailsWorkbench? Workbench { get; init; }
     public CraftingTabCraftingStationDetailsQueueItem[] QueueItems { get; init; } = [];
     public CraftingTabCraftingStationDetailsRecipeButton[] RecipeButtons { get; init; } = [];
@@ -71,7 +72,18 @@ public class CraftingTabCraftingStationDetails : Component
         SetupStation();
     }
 
-    public void Hide() => Node.SetActive(false);
+    public void Hide()
+    {
+        RecipeList?.Hide();
+        Node.SetActive(false);
+    }
+
+    /// <summary>Opens the list of results the station can make, the remembered one framed.</summary>
+    public void OpenRecipeList()
+    {
+        if (Station is null || RecipeList is null) return;
+        RecipeList.Show(Station.Type, GetLastUsedStationResultId());
+    }
 
     /// <summary>Adds a recipe when the station has room and storage gives its cost; otherwise nothing changes.</summary>
     public bool SelectRecipe(string recipeId)
@@ -190,6 +202,8 @@ public class CraftingTabCraftingStationDetails : Component
             item.OnBuySlot += OnBuySlot;
         }
         foreach (var button in RecipeButtons) button.OnRecipeSelected += OnRecipeSelected;
+        if (ChangeRecipeButton is not null) ChangeRecipeButton.OnChangeRecipeType += OpenRecipeList;
+        if (RecipeList is not null) RecipeList.OnResultIdChanged += ChangeLastUsedStationResultId;
         GoToPreviousStation?.OnClick.RemoveAllListeners();
         GoToPreviousStation?.OnClick.AddListener(ChangeToPreviousStation);
         GoToNextStation?.OnClick.RemoveAllListeners();
@@ -212,6 +226,8 @@ public class CraftingTabCraftingStationDetails : Component
             item.OnBuySlot -= OnBuySlot;
         }
         foreach (var button in RecipeButtons) button.OnRecipeSelected -= OnRecipeSelected;
+        if (ChangeRecipeButton is not null) ChangeRecipeButton.OnChangeRecipeType -= OpenRecipeList;
+        if (RecipeList is not null) RecipeList.OnResultIdChanged -= ChangeLastUsedStationResultId;
         GoToPreviousStation?.OnClick.RemoveAllListeners();
         GoToNextStation?.OnClick.RemoveAllListeners();
         if (_clock is not null) _clock.OnUpdate -= OnUpdate;
@@ -246,6 +262,8 @@ public class CraftingTabCraftingStationDetails : Component
     private void SetupStation()
     {
         if (Station is null) return;
+        RecipeList?.Hide();
+        RecipeDragShadow?.Hide();
         if (StationGraphicImage is not null) StationGraphicImage.SpriteName = _sprites?.GetStationGraphic(Station.Type, Station.Source);
         LayoutSlots();
         Refresh();
@@ -273,8 +291,7 @@ public class CraftingTabCraftingStationDetails : Component
             Log.Warning("Resource id:" + resultId + " not found");
             return;
         }
-        if (ResultNameText is not null) ResultNameText.Text = GameTranslation.Get(resource.NameIds);
-        if (ResultIconImage is not null) ResultIconImage.SpriteName = _sprites?.GetResourceIcon(resultId);
+        ChangeRecipeButton?.Setup(GameTranslation.Get(resource.NameIds), _sprites?.GetResourceIcon(resultId));
         foreach (var button in RecipeButtons) button.Setup(resultId);
     }
 }

@@ -3,6 +3,7 @@ using Orvessa.Engine.Scene;
 using Orvessa.Engine.Text;
 using Orvessa.Managers;
 using Orvessa.Managers.Crafting;
+using Orvessa.UtilityComponents;
 using GameTranslation = Orvessa.Config.Translation;
 
 namespace Orvessa.ViewControllers.SharedUIView.Crafting;
@@ -10,7 +11,11 @@ namespace Orvessa.ViewControllers.SharedUIView.Crafting;
 /// <summary>One queue place of the details page: usable, behind research, for sale, or hidden.</summary>
 public class CraftingTabCraftingStationDetailsQueueItem : Component, ICraftingTabCraftingStationDetailsDragHandler
 {
+    public const string LockedHeaderKey = "tooltip:crafting_slots:additional:header";
+    public const string LockedDescriptionKey = "tooltip:crafting_slots:additional:desc";
+
     private SpriteManager? _sprites;
+    private MainUIManager? _main;
     private CraftingStationQueueItem? _queueItem;
     private string? _recipeId;
 
@@ -21,6 +26,7 @@ public class CraftingTabCraftingStationDetailsQueueItem : Component, ICraftingTa
     public Label? InActiveText { get; init; }
     public Node? LockedSection { get; init; }
     public Label? LockedText { get; init; }
+    public FeatureLockedTooltipTrigger? TooltipTrigger { get; init; }
     public Node? BuySection { get; init; }
     public Button? BuyButton { get; init; }
     public Label? BuyButtonText { get; init; }
@@ -34,7 +40,11 @@ public class CraftingTabCraftingStationDetailsQueueItem : Component, ICraftingTa
 
     public bool CanHandleDragEvent => Kind == CraftingQueueSlotKind.Usable && _queueItem is { Active: false };
 
-    public void Construct(SpriteManager sprites) => _sprites = sprites;
+    public void Construct(SpriteManager sprites, MainUIManager main)
+    {
+        _sprites = sprites;
+        _main = main;
+    }
 
     public void Setup(int index, CraftingQueueSlotLayout layout, CraftingStationQueueItem queueItem)
     {
@@ -50,8 +60,25 @@ public class CraftingTabCraftingStationDetailsQueueItem : Component, ICraftingTa
         BuySection?.SetActive(layout.Kind == CraftingQueueSlotKind.ForSale);
         if (InActiveText is not null) InActiveText.Text = GameTranslation.Get(CraftingTabCraftingStationDetailsWorkbench.IdleKey);
         if (LockedText is not null) LockedText.Text = GameTranslation.Get(CraftingTabCraftingStationDetails.SlotLockedKey);
+        SetupLockTooltip(layout.Kind == CraftingQueueSlotKind.ResearchLocked ? layout.ResearchId : null);
         if (BuyButtonText is not null && layout.Kind == CraftingQueueSlotKind.ForSale)
             BuyButtonText.Text = CraftingTabCraftingStationDetailsWorkbench.CrystalsTag + Orvessa.Extensions.BigDoubleExtensions.FormatNumber(layout.Price);
+    }
+
+    // the lock explains which research opens the place and leads to it
+    private void SetupLockTooltip(string? researchId)
+    {
+        if (TooltipTrigger is not { } trigger) return;
+        if (Kind != CraftingQueueSlotKind.ResearchLocked)
+        {
+            trigger.SetClickAction(null);
+            return;
+        }
+        trigger.SetHeader(LockedHeaderKey);
+        trigger.SetDescription(LockedDescriptionKey);
+        trigger.SetButtonText(GameTranslation.Get(CraftingTabCraftingStationDetails.SlotLockedKey));
+        trigger.SetIcon(_sprites?.GetResearchIcon(researchId));
+        trigger.SetClickAction(() => _main?.OpenResearch(researchId));
     }
 
     public void Refresh()

@@ -7,6 +7,8 @@ using Orvessa.Extensions;
 using Orvessa.Managers;
 using Orvessa.Managers.Research;
 using Orvessa.Utils;
+using GameTranslation = Orvessa.Config.Translation;
+using Orvessa.UtilityComponents;
 
 namespace Orvessa.ViewControllers.SharedUIView.Crafting;
 
@@ -16,6 +18,7 @@ public class CraftingTabCraftingStationDetailsRecipeButton : Component
     private SpriteManager? _sprites;
     private ResearchManager? _research;
     private FormulaManager? _formulas;
+    private MainUIManager? _main;
     private string? _recipeId;
 
     public CraftingRecipeLength Length { get; init; }
@@ -28,13 +31,17 @@ public class CraftingTabCraftingStationDetailsRecipeButton : Component
     public Image? LockedImage { get; init; }
     public Label? LockedAmountText { get; init; }
     public Label? LockedTimerText { get; init; }
+    public FeatureLockedTooltipTrigger? TooltipTrigger { get; init; }
+
+    public const string LockedDescriptionKey = "tooltip:blueprint:unlock:desc";
 
     public string? RecipeId => _recipeId;
 
     public event Action<string>? OnRecipeSelected;
 
-    public void Construct(SpriteManager sprites, ResearchManager research, FormulaManager formulas)
+    public void Construct(SpriteManager sprites, ResearchManager research, FormulaManager formulas, MainUIManager main)
     {
+        _main = main;
         _sprites = sprites;
         _research = research;
         _formulas = formulas;
@@ -51,6 +58,7 @@ public class CraftingTabCraftingStationDetailsRecipeButton : Component
     {
         _recipeId = null;
         DragHandler?.SetRecipe(null);
+        TooltipTrigger?.SetClickAction(null);
         ActiveSection?.SetActive(false);
         LockedSection?.SetActive(true);
         var recipe = GameConfig.Crafting.GetRecipe(resultId, Length);
@@ -81,6 +89,16 @@ public class CraftingTabCraftingStationDetailsRecipeButton : Component
         else
         {
             Set(LockedImage, LockedAmountText, LockedTimerText, icon, amount, time);
+            // the lock says which research opens the blueprint and leads to it
+            var researchId = GameConfig.Research.CheckRequiredResearchIdForRecipeId(recipe.Id);
+            if (TooltipTrigger is { } trigger && GameConfig.Resources.GetResource(recipe.ResultId) is { } result)
+            {
+                trigger.SetHeader(result.NameIds);
+                trigger.SetDescription(LockedDescriptionKey);
+                trigger.SetButtonText(GameTranslation.Get(CraftingTabCraftingStationDetails.SlotLockedKey));
+                trigger.SetIcon(_sprites?.GetResearchIcon(researchId));
+                trigger.SetClickAction(() => _main?.OpenResearch(researchId));
+            }
         }
     }
 

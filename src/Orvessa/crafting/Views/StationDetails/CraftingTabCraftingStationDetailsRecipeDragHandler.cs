@@ -17,7 +17,7 @@ public class CraftingTabCraftingStationDetailsRecipeDragHandler : Component,
     private string? _recipeId;
     private bool _dragged;
 
-    public Node? RecipeDragShadow { get; set; }
+    public CraftingTabCraftingStationDetailsRecipeDragShadow? RecipeDragShadow { get; set; }
 
     public string? RecipeId => _recipeId;
 
@@ -33,8 +33,8 @@ public class CraftingTabCraftingStationDetailsRecipeDragHandler : Component,
         _validHovers.Clear();
         if (RecipeDragShadow is { } shadow)
         {
-            shadow.RectTransform.Position = Node.RectTransform.Position;
-            shadow.SetActive(false);
+            shadow.Node.RectTransform.Position = Node.RectTransform.Position;
+            shadow.ShowToolTip(_recipeId);
         }
     }
 
@@ -42,7 +42,7 @@ public class CraftingTabCraftingStationDetailsRecipeDragHandler : Component,
     {
         if (_recipeId is null) return;
         _dragged = true;
-        RecipeDragShadow?.SetActive(true);
+        RecipeDragShadow?.ShowShadow();
     }
 
     public void OnDrag(PointerEventData data)
@@ -52,7 +52,7 @@ public class CraftingTabCraftingStationDetailsRecipeDragHandler : Component,
         if (RecipeDragShadow is { } shadow)
         {
             // pointer positions are already in canvas units
-            shadow.RectTransform.Position += data.Delta;
+            shadow.Node.RectTransform.Position += data.Delta;
         }
 
         _hits.Clear();
@@ -79,7 +79,8 @@ public class CraftingTabCraftingStationDetailsRecipeDragHandler : Component,
 
     public void OnPointerUp(PointerEventData data)
     {
-        RecipeDragShadow?.SetActive(false);
+        // a shadow left up by a recipe taken away mid-press goes too
+        RecipeDragShadow?.Hide();
         _validHovers.Clear();
     }
 

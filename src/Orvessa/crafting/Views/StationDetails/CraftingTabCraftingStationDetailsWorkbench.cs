@@ -19,6 +19,8 @@ public class CraftingTabCraftingStationDetailsWorkbench : Component, ICraftingTa
     private SpriteManager? _sprites;
     private string? _recipeId;
     private CraftingStationWorkbench? _workbench;
+    private long _shownSeconds = -1;
+    private BigDouble _shownCost = new(-1);
 
     public Node? ActiveSection { get; init; }
     public Image? ProgressImage { get; init; }
@@ -57,14 +59,27 @@ public class CraftingTabCraftingStationDetailsWorkbench : Component, ICraftingTa
         if (_workbench.RecipeId != _recipeId)
         {
             _recipeId = _workbench.RecipeId;
+            _shownSeconds = -1;
+            _shownCost = new BigDouble(-1);
             if (IconImage is not null) IconImage.SpriteName = _sprites?.GetRecipeIcon(_recipeId);
             if (ResultAmountText is not null) ResultAmountText.Text = _workbench.ResultAmount.FormatNumber();
             ActiveSection?.SetActive(true);
             InActiveSection?.SetActive(false);
         }
 
-        if (TimerText is not null) TimerText.Text = TimerTag + TimeFormatter.FormatTimeLeft((long)Math.Max(0f, _workbench.TimeLeft));
-        if (ExpediteButtonText is not null) ExpediteButtonText.Text = CrystalsTag + _workbench.ExpediteCost.FormatNumber();
+        // texts are made again only when the second or the price they show changes: the page refreshes every frame
+        var seconds = (long)Math.Max(0f, _workbench.TimeLeft);
+        if (seconds != _shownSeconds && TimerText is not null)
+        {
+            _shownSeconds = seconds;
+            TimerText.Text = TimerTag + TimeFormatter.FormatTimeLeft(seconds);
+        }
+        var cost = _workbench.ExpediteCost;
+        if (cost != _shownCost && ExpediteButtonText is not null)
+        {
+            _shownCost = cost;
+            ExpediteButtonText.Text = CrystalsTag + cost.FormatNumber();
+        }
         if (ProgressImage is not null) ProgressImage.FillAmount = _workbench.Progress;
     }
 

@@ -68,11 +68,11 @@ public class StationPageTests
         using var world = new CraftingTabWorld();
         world.Model.Economy.Storage.Add("copper_bar", 2500);
         Tap(world, "MainUICanvas/Crafting/Panel/WarehouseButton");
-        const string content = "MainUICanvas/Crafting/Panel/Warehouse/Content/";
+        const string content = "MainUICanvas/Crafting/Panel/Warehouse/Viewport/Content/";
 
         Assert.Equal(("Ores", "1k"), (world.Text(content + "OreGroup/Header"), world.Text(content + "OreGroup/copper_ore/Amount")));
         Assert.Equal(("Bars", "2.5k"), (world.Text(content + "BarGroup/Header"), world.Text(content + "BarGroup/copper_bar/Amount")));
-        Assert.Null(world.Host.Find(content + "ToolGroup"));
+        Assert.False(world.Node(content + "ToolGroup").ActiveInHierarchy);
 
         // amounts follow the storage every second
         world.Model.Economy.Storage.Add("copper_ore", 1000);
