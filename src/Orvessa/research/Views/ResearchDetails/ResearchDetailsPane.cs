@@ -62,6 +62,8 @@ public class ResearchDetailsPane : Component
     // set from the press until the acquisition is reported, so one research is never bought twice
     private bool _acquiring;
 
+    /// <summary>Shows and hides the pane animated; without one the pane just switches on and off.</summary>
+    public Orvessa.UI.UIContainer? Container { get; init; }
     public Button? CloseButton { get; init; }
     public Image? IconBackground { get; init; }
     public Image? Icon { get; init; }
@@ -110,6 +112,13 @@ public class ResearchDetailsPane : Component
             return;
         }
 
+        // the container wakes with its node; its first hidden report switches the node off again, which drops
+        // the model, so both come before the model is made
+        if (Container is not null)
+        {
+            if (!Node.ActiveSelf) Node.SetActive(true);
+            Container.ReportFirstHidden();
+        }
         StopAnimations();
         StopTicking();
         Model = new ResearchDetailsPaneModel(research, onClose);
@@ -123,7 +132,8 @@ public class ResearchDetailsPane : Component
         if (NoCostText is not null) NoCostText.Text = GameTranslation.Get("research:free");
         if (Icon is not null) Icon.SpriteName = _sprites?.GetResearchIcon(research.ID) ?? "generic_research_icon";
 
-        Node.SetActive(true);
+        if (Container is not null) Container.Show();
+        else Node.SetActive(true);
         Bind();
         ApplyState();
         if (_clock is not null && !_ticking)
@@ -133,14 +143,16 @@ public class ResearchDetailsPane : Component
         }
     }
 
+    /// <summary>Hides it animated unless it is hidden or on its way there.</summary>
     public void HideIfVisible()
     {
-        if (Node.ActiveSelf) Close(false);
+        if (Container is not null ? Container.IsVisibleOrShowing : Node.ActiveSelf) Close(false);
     }
 
     public void EnsureHidden()
     {
-        if (Node.ActiveSelf) Node.SetActive(false);
+        if (Container is not null) Container.InstantHide();
+        else if (Node.ActiveSelf) Node.SetActive(false);
     }
 
     public void ApplyState()
@@ -301,7 +313,8 @@ public class ResearchDetailsPane : Component
     {
         var onClose = Model?.OnClose;
         if (runAction) onClose?.Invoke();
-        Node.SetActive(false);
+        if (Container is not null) Container.Hide();
+        else Node.SetActive(false);
     }
 
     private void StopAnimations()

@@ -38,9 +38,12 @@ public class ResearchTabView : UIViewExtended
     public const float TierGap = 20f;
     public const float TierPadding = 40f;
     public const float ScrollMargin = 230f;
+    public const float ScrollSeconds = 0.3f;
 
     private readonly List<ResearchTabTier> _tiers = new();
     private readonly Dictionary<string, ResearchTabTierRowNode> _nodes = new();
+    private readonly List<CrossTierLink> _crossTier = new();
+    private Node? _crossTierRoot;
     private ResearchManager? _research;
     private SpriteManager? _sprites;
     private SignalBus? _bus;
@@ -57,6 +60,9 @@ public class ResearchTabView : UIViewExtended
 
     public ResearchTabViewModel ViewModel { get; } = new();
     public IReadOnlyList<ResearchTabTier> Tiers => _tiers;
+
+    /// <summary>The lines to prerequisites that stand in another tier, drawn under every tier block.</summary>
+    public IReadOnlyList<CrossTierLink> CrossTierConnectors => _crossTier;
     public string? FocusedResearch { get; private set; }
     public int? HighlightedTier { get; private set; }
 
@@ -182,11 +188,22 @@ public class ResearchTabView : UIViewExtended
 
     public void ToggleTier(ResearchTabTier tier)
     {
+        if (_research is null || !tier.Toggle(_research)) return;
         DetailsPane?.HideIfVisible();
-        if (tier.Expanded) tier.Collapse();
-        else tier.Expand(_research!);
         Relayout();
-        if (tier.Expanded) ScrollToTier(tier);
+        if (tier.Expanded) AnimateScrollToTier(tier);
+    }
+
+    // a tier opening or closing moves every block under it, so the layout follows it frame by frame
+    protected internal override void Update()
+    {
+        base.Update();
+        foreach (var tier in _tiers)
+        {
+            if (!tier.Animating) continue;
+            Relayout();
+            return;
+        }
     }
 
     public void ViewResearchDetails(string researchId)
@@ -251,7 +268,56 @@ public class ResearchTabView : UIViewExtended
             else if (researches.Count == 0) Log.Warning($"No researches found for tier:{definition.ID}, this shouldn't happen");
             else tier.Build(researches, _sprites, _nodes);
         }
+        BuildCrossTierConnectors();
         Relayout();
+    }
+
+    private void BuildCrossTierConnectors()
+    {
+        foreach (var tier in _tiers)
+        {
+            foreach (var (researchId, prerequisite) in tier.PrerequisitesElsewhere)
+            {
+                var prerequisiteTier = _tiers.FirstOrDefault(t => t.Nodes.ContainsKey(prerequisite));
+                if (prerequisiteTier is null)
+                {
+                    Log.Warning("Unable to create connector for research:" + researchId + " because prerequisite:" + prerequisite + " couldn't be found");
+                    continue;
+                }
+                // first child of the content: under every block, so headers and cards cover it where it passes
+                _crossTierRoot ??= CreateCrossTierRoot(Content!);
+                var node = new Node(prerequisite + "-" + researchId, _crossTierRoot);
+                var connector = node.AddComponent(new ResearchTabTierRowNodeConnector { Line = node.AddComponent(new LineGraphic { Thickness = 8f }) });
+                var from = prerequisiteTier.Nodes[prerequisite];
+                var to = tier.Nodes[researchId];
+                ResearchTabTierRowNodeConnections.Add(to.Connections.Prerequisites, connector);
+                ResearchTabTierRowNodeConnections.Add(from.Connections.Unlocks, connector);
+                _crossTier.Add(new CrossTierLink(connector, prerequisite, prerequisiteTier, researchId, tier));
+            }
+        }
+    }
+
+    private static Node CreateCrossTierRoot(Node content)
+    {
+        var root = Full(content, "CrossTierConnectors");
+        root.SetSiblingIndex(0);
+        return root;
+    }
+
+    // shown only while both ends stand open; the elbow runs through the gap over the lower tier
+    private void PlaceCrossTierConnectors()
+    {
+        foreach (var link in _crossTier)
+        {
+            var shown = link.PrerequisiteTier.State == ResearchTabTier.TierState.Expanded
+                        && link.ResearchTier.State == ResearchTabTier.TierState.Expanded;
+            if (link.Connector.Node.ActiveSelf != shown) link.Connector.Node.SetActive(shown);
+            if (!shown) continue;
+            var from = link.PrerequisiteTier.CardCentre(link.Prerequisite);
+            var to = link.ResearchTier.CardCentre(link.Research);
+            var lower = from.Y < to.Y ? link.PrerequisiteTier : link.ResearchTier;
+            link.Connector.Place(from, to, lower.Top + TierGap / 2f);
+        }
     }
 
     /// <summary>Tiers from the top of the content down; a collapsed tier is just its header.</summary>
@@ -270,6 +336,7 @@ public class ResearchTabView : UIViewExtended
             tier.PlaceAt(top);
             top -= tier.Height + TierGap;
         }
+        PlaceCrossTierConnectors();
         if (Scroll is not null) Scroll.VerticalNormalizedPosition = position;
     }
 
@@ -286,13 +353,52 @@ public class ResearchTabView : UIViewExtended
 
     private void ScrollToTier(ResearchTabTier tier)
     {
-        if (Scroll is null) return;
-        var span = ContentHeight - ResearchTabLayout.ViewportHeight;
-        if (span <= 0) return;
+        if (Scroll is null || TierScrollTarget(tier) is not { } target) return;
         Scroll.StopAutoScroll();
-        Scroll.VerticalNormalizedPosition = Math.Clamp((tier.Bottom - ScrollMargin) / span, 0f, 1f);
+        Scroll.VerticalNormalizedPosition = target;
+    }
+
+    /// <summary>Where the view shows the block's lower edge just over the bottom margin; none while the tree fits.</summary>
+    private float? TierScrollTarget(ResearchTabTier tier)
+    {
+        var span = ContentHeight - ResearchTabLayout.ViewportHeight;
+        if (span <= 0) return null;
+        return Math.Clamp((tier.Bottom - ScrollMargin) / span, 0f, 1f);
+    }
+
+    // the target moves while the tier opens, so it is read again every frame; the last frame lands on it
+    private void AnimateScrollToTier(ResearchTabTier tier)
+    {
+        if (Scroll is null || TierScrollTarget(tier) is null) return;
+        Scroll.StartAutoScroll(ScrollRoutine(tier));
+    }
+
+    private IEnumerator<object?> ScrollRoutine(ResearchTabTier tier)
+    {
+        var scroll = Scroll!;
+        var start = scroll.VerticalNormalizedPosition;
+        var elapsed = 0f;
+        while (true)
+        {
+            elapsed += Orvessa.Engine.Time.FrameTime.Current.DeltaTime;
+            var target = TierScrollTarget(tier);
+            if (target is null) yield break;
+            var t = Math.Clamp(elapsed / ScrollSeconds, 0f, 1f);
+            var eased = 1f - (1f - t) * (1f - t);
+            scroll.VerticalNormalizedPosition = start + (target.Value - start) * eased;
+            if (t >= 1f) yield break;
+            yield return null;
+        }
     }
 
     /// <summary>A research card's centre in the content's space (from its lower edge).</summary>
     public Vector2 CardPosition(string researchId) => _tiers.First(t => t.Nodes.ContainsKey(researchId)).CardCentre(researchId);
 }
+
+/// <summary>A line from a card to a prerequisite in another tier, with both ends' tiers.</summary>
+public sealed record CrossTierLink(
+    ResearchTabTierRowNodeConnector Connector,
+    string Prerequisite,
+    ResearchTabTier PrerequisiteTier,
+    string Research,
+    ResearchTabTier ResearchTier);

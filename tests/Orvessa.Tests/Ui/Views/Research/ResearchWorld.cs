@@ -119,10 +119,12 @@ public sealed class ResearchWorld : IDisposable
         return view;
     }
 
+    /// <summary>Taps the card and waits until the pane has risen into place.</summary>
     public ResearchDetailsPane Details(ResearchTabView view, string id)
     {
         Host.Click(view.GetNode(id)!.Node);
         Host.Step();
+        Host.StepSeconds(ResearchDetailsLayout.ShowSeconds + 0.1f);
         return view.DetailsPane!;
     }
 
