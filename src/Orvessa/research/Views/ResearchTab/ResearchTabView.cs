@@ -51,6 +51,7 @@ public class ResearchTabView : UIViewExtended
     private GameClockManager? _clock;
     private bool _built;
     private bool _bound;
+    private bool _wasAnimating;
 
     public Label? TitleText { get; init; }
     public Button? CloseButton { get; init; }
@@ -151,6 +152,7 @@ public class ResearchTabView : UIViewExtended
 
     protected override void OnHidden()
     {
+        RemoveAllHighlights();
         foreach (var tier in _tiers) tier.Collapse();
         Relayout();
     }
@@ -198,23 +200,28 @@ public class ResearchTabView : UIViewExtended
     protected internal override void Update()
     {
         base.Update();
-        foreach (var tier in _tiers)
-        {
-            if (!tier.Animating) continue;
-            Relayout();
-            return;
-        }
+        var animating = false;
+        foreach (var tier in _tiers) animating |= tier.Animating;
+        // and once more on the frame after it settles, which shows the lines that wait for both ends
+        if (animating || _wasAnimating) Relayout();
+        _wasAnimating = animating;
+    }
+
+    private void RemoveAllHighlights()
+    {
+        foreach (var tier in _tiers) tier.RemoveHighlights();
+        foreach (var link in _crossTier) link.Connector.RemoveHighlight();
     }
 
     public void ViewResearchDetails(string researchId)
     {
-        foreach (var tier in _tiers) tier.RemoveHighlights();
+        RemoveAllHighlights();
         if (_nodes.TryGetValue(researchId, out var node))
         {
             foreach (var c in node.Connections.Prerequisites) c.Highlight();
             foreach (var c in node.Connections.Unlocks) c.Highlight();
         }
-        DetailsPane?.ViewResearchDetails(researchId, () => { foreach (var tier in _tiers) tier.RemoveHighlights(); });
+        DetailsPane?.ViewResearchDetails(researchId, RemoveAllHighlights);
     }
 
     private void OnSecond(long _)

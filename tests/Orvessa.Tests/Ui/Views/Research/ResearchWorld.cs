@@ -62,7 +62,8 @@ public sealed class ResearchWorld : IDisposable
         Container = new DiContainer();
         Bus = ModelInstaller.InstallModel(Container, Clock, crafting: false);
         Pool = new ObjectPoolManager();
-        PlanetViewServices.Bind(Container, Pool, new SilentAudioOutput(_ => 2.0));
+        Audio = new SilentAudioOutput(_ => 2.0);
+        PlanetViewServices.Bind(Container, Pool, Audio);
         Network = new SimulatedAdNetwork(new SimulatedAdNetworkSettings { FailureRate = 0, LoadDelaySeconds = 1, PlaySeconds = 5, Seed = 3 });
         Container.BindInstance<IAdNetwork>(Network);
         Container.Bind<RewardedVideoAdManager>();
@@ -82,6 +83,10 @@ public sealed class ResearchWorld : IDisposable
     public SignalBus Bus { get; }
     public ObjectPoolManager Pool { get; }
     public SimulatedAdNetwork Network { get; }
+    public SilentAudioOutput Audio { get; }
+
+    /// <summary>Whether an effect of this name is playing now.</summary>
+    public bool Playing(string clip) => Audio.Channels.Any(c => c.IsPlaying && c.Clip == clip);
     public ViewCatalogue Catalogue { get; }
 
     public ResearchManager Research => Container.Resolve<ResearchManager>();
