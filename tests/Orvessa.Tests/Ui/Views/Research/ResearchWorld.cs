@@ -94,6 +94,17 @@ public sealed class ResearchWorld : IDisposable
     public StorageManager Storage => Container.Resolve<StorageManager>();
     public MainUIManager Main => Container.Resolve<MainUIManager>();
 
+    /// <summary>The ad network has started: the service runs and frames pass until an ad waits.</summary>
+    public RewardedVideoAdManager StartAds()
+    {
+        var ads = Container.Resolve<RewardedVideoAdManager>();
+        ads.Setup().GetAwaiter().GetResult();
+        ads.Initialize();
+        for (var i = 0; i < 600 && ads.ReadyCount == 0; i++) Host.Step();
+        if (ads.ReadyCount == 0) throw new InvalidOperationException("no ad loaded");
+        return ads;
+    }
+
     public ResearchData Get(string id) => Research.GetResearch(id)!;
 
     /// <summary>Gives the player exactly this many research points.</summary>
