@@ -32,6 +32,13 @@ public class ResearchTabBenchmarks
 
         var view = _headless.Host.Tree.Roots.Select(r => r.GetComponentInChildren<ResearchTabView>()).First(v => v is not null)!;
         view.ExpandAll();
+        // one tier closed and opened again with its tweens, so the frames measured follow a settled animation
+        var animated = view.Tiers[^1];
+        for (var toggle = 0; toggle < 2; toggle++)
+        {
+            view.ToggleTier(animated);
+            for (var i = 0; i < 60; i++) _headless.Step();
+        }
         view.Scroll!.VerticalNormalizedPosition = 0.5f;
         if (!view.Visible || view.Tiers.Any(t => !t.Expanded))
             throw new InvalidOperationException("the research tab is not open with every tier expanded");
