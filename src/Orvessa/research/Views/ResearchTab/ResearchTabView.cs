@@ -6,6 +6,7 @@ using Orvessa.Engine.Logging;
 using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
 using Orvessa.Engine.Text;
+using Orvessa.Engine.Tween;
 using Orvessa.Managers;
 using Orvessa.Managers.Research;
 using Orvessa.Signals.Navigation;
@@ -138,6 +139,13 @@ public class ResearchTabView : UIViewExtended
             Relayout();
             FocusOn(node);
             FocusedResearch = ViewModel.ResearchToFocus;
+            // a research asked for by name shakes once so the eye finds it
+            if (ViewModel.HighlightFocusResearch)
+            {
+                var rt = node.Node.RectTransform;
+                rt.DoKill(true);
+                rt.DoShakeScale(2f, 0.3f, 5, 45f, true);
+            }
         }
         _bus?.Fire(new ResearchUISignal(MainUISignal.ActionType.Open));
         _bus?.Fire(new HighlightSignal(HighlightTarget.None));

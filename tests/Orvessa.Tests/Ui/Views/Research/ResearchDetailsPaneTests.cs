@@ -231,4 +231,34 @@ public class ResearchDetailsPaneTests
         Assert.True(container.IsVisible);
         Assert.Equal("b", pane.Model!.Research.ID);
     }
+
+    [Fact]
+    public void AfterInvestingTheSliderRunsToThePointsInOneSecondWhileTheCounterShowsThemAtOnce()
+    {
+        using var world = new ResearchWorld();
+        world.Research.EnableFeature();
+        world.Allocate("b", 3);
+        world.SetPoints(7);
+        var pane = OpenDetails(world, "b");
+        var slider = pane.PointsSlider!;
+        Assert.Equal(3f, slider.Value);
+
+        world.Host.Click(pane.InvestButton!.Node);
+        Assert.Equal("8/8", pane.CounterText!.Text);
+        Assert.InRange(slider.Value, 3.01f, 7.99f);
+        // easing out: most of the way after half the time, but not there
+        world.Host.StepSeconds(0.5f);
+        Assert.InRange(slider.Value, 6f, 7.99f);
+        world.Host.StepSeconds(0.55f);
+        Assert.Equal(8f, slider.Value);
+
+        // the 2 points left go into "a"; opening "b" again mid-way shows its points at once and stays there
+        pane.ViewResearchDetails("a", null);
+        world.Host.Click(pane.InvestButton.Node);
+        Assert.InRange(slider.Value, 0.01f, 1.99f);
+        pane.ViewResearchDetails("b", null);
+        Assert.Equal(8f, slider.Value);
+        world.Host.StepSeconds(1.1f);
+        Assert.Equal(8f, slider.Value);
+    }
 }

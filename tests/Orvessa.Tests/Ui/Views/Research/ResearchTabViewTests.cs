@@ -84,6 +84,27 @@ public class ResearchTabViewTests
         Assert.False(view.Tiers.Single(t => t.Id == 3).Expanded);
     }
 
+    [Theory]
+    [InlineData("b", true)]
+    [InlineData(null, false)]
+    public void OnlyAResearchAskedForByNameShakesOnOpening(string? asked, bool shakes)
+    {
+        using var world = new ResearchWorld();
+        world.Research.EnableFeature();
+        var view = world.Open(asked);
+        var card = view.GetNode(view.FocusedResearch!)!.Node.RectTransform;
+
+        var furthest = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            world.Host.Step();
+            furthest = Math.Max(furthest, Math.Abs(card.LocalScale.X - 1f) + Math.Abs(card.LocalScale.Y - 1f));
+        }
+        Assert.Equal(shakes, furthest > 0.01f);
+        world.Host.StepSeconds(2f);
+        Assert.Equal(new Vector3(1, 1, 1), card.LocalScale);
+    }
+
     [Fact]
     public void ATierThatOpensWhileTheTabIsUpIsScrolledToAndHighlighted()
     {
