@@ -92,11 +92,15 @@ public sealed class ResearchTabTier
         _glow = Place(Header, "Highlight", new Rect(-10, -10, 1060, ResearchTabView.TierHeaderHeight + 20));
         AddImage(_glow, "glow", new Color(1f, 0.85f, 0.3f, 0.6f));
         _glow.SetActive(false);
-        _arrow = Sprite(Header, "Arrow", "arrow_down", new Rect(30, 35, 80, 80)).Node;
-        _name = Text(Header, "Name", new Rect(230, 20, 520, 110), 52, TextAnchor.MiddleLeft);
+        // the header picture carries the tier's numeral on the left and its stars on the right: the arrow sits
+        // between numeral and name, the counter on a dark pill so it reads over the stars
+        _arrow = Sprite(Header, "Arrow", "arrow_down", new Rect(196, 47, 56, 56)).Node;
+        _name = Text(Header, "Name", new Rect(262, 20, 470, 110), 52, TextAnchor.MiddleLeft);
         _name.BestFit = true;
-        _progress = Text(Header, "Progress", new Rect(740, 20, 160, 110), 48, TextAnchor.MiddleRight);
-        _done = Sprite(Header, "Done", "tick_icon", new Rect(900, 25, 100, 100)).Node;
+        var pill = Place(Header, "ProgressBack", new Rect(760, 37, 190, 76));
+        AddImage(pill, "inset", new Color(0.05f, 0.07f, 0.16f, 0.75f)).Type = ImageType.Sliced;
+        _progress = Text(pill, "Progress", new Rect(10, 0, 170, 76), 46);
+        _done = Sprite(pill, "Done", "tick_icon", new Rect(60, 3, 70, 70)).Node;
         _done.SetActive(false);
         State = TierState.Expanded;
         Collapse();
@@ -273,13 +277,19 @@ public sealed class ResearchTabTier
         RefreshAll(manager);
     }
 
+    // turned rather than mirrored: a negative scale draws the same picture
+    private void PointArrow(bool open) => _arrow.RectTransform.Rotation = open ? 0f : 180f;
+
+    /// <summary>Which way the header's arrow points: down while open, up while closed.</summary>
+    public bool ArrowPointsDown => _arrow.RectTransform.Rotation == 0f;
+
     private void SetShown(float height) => _shown = Math.Clamp(height, 0f, _treeHeight);
 
     private void FinishExpand()
     {
         _shown = _treeHeight;
         _mask.Enabled = false;
-        _arrow.RectTransform.LocalScale = new Vector3(1, 1, 1);
+        PointArrow(open: true);
         State = TierState.Expanded;
     }
 
@@ -287,7 +297,7 @@ public sealed class ResearchTabTier
     {
         _shown = 0f;
         _mask.Enabled = false;
-        _arrow.RectTransform.LocalScale = new Vector3(1, -1, 1);
+        PointArrow(open: false);
         State = TierState.Collapsed;
         _clip.SetActive(false);
     }

@@ -259,6 +259,7 @@ public class ResearchTabTiersAcrossTests
         var tree = tier.TreeHeight;
         var belowTop = Tier(view, 1).Header.RectTransform.WorldRect.Y;
 
+        var arrowDown = tier.ArrowPointsDown;
         world.Host.Click(tier.Header);
         Assert.Equal(moving, tier.State);
         // a tap while it moves changes nothing
@@ -275,6 +276,9 @@ public class ResearchTabTiersAcrossTests
             moved.Add(Math.Abs(Tier(view, 1).Header.RectTransform.WorldRect.Y - belowTop) / tree);
         }
         Assert.Equal(settled, tier.State);
+        // the arrow turns once the move is over: down while open
+        Assert.Equal(settled == ResearchTabTier.TierState.Expanded, tier.ArrowPointsDown);
+        Assert.NotEqual(arrowDown, tier.ArrowPointsDown);
         Assert.InRange(shown.Count / 60f, seconds - 2f / 60f, seconds + 3f / 60f);
         Assert.InRange(shown[(int)(seconds * 30f)], shownAtHalfTime - 0.1f, shownAtHalfTime + 0.1f);
         Assert.Equal(ResearchTabView.TierHeaderHeight + (settled == ResearchTabTier.TierState.Expanded ? tree : 0f), tier.Height);
