@@ -7,7 +7,7 @@ namespace Orvessa.Benchmarks;
 
 /// <summary>
 /// The whole game loaded headless with the research tab open, every tier unlocked and expanded (all cards and
-/// connectors drawn) and the tree scrolled to the middle. 600 frames of update, layout and drawing through a
+/// connectors drawn, those across tiers too) and the tree scrolled to the middle. 600 frames of update, layout and drawing through a
 /// null renderer; median, 99th percentile and bytes per frame printed at cleanup.
 /// </summary>
 [MemoryDiagnoser]
@@ -32,10 +32,17 @@ public class ResearchTabBenchmarks
 
         var view = _headless.Host.Tree.Roots.Select(r => r.GetComponentInChildren<ResearchTabView>()).First(v => v is not null)!;
         view.ExpandAll();
+        // one tier closed and opened again with its tweens, so the frames measured follow a settled animation
+        var animated = view.Tiers[^1];
+        for (var toggle = 0; toggle < 2; toggle++)
+        {
+            view.ToggleTier(animated);
+            for (var i = 0; i < 60; i++) _headless.Step();
+        }
         view.Scroll!.VerticalNormalizedPosition = 0.5f;
         if (!view.Visible || view.Tiers.Any(t => !t.Expanded))
             throw new InvalidOperationException("the research tab is not open with every tier expanded");
-        Console.WriteLine($"// research tab: {view.Tiers.Count} tiers, {view.Tiers.Sum(t => t.Nodes.Count)} cards, {view.Tiers.Sum(t => t.Connectors.Count)} connectors");
+        Console.WriteLine($"// research tab: {view.Tiers.Count} tiers, {view.Tiers.Sum(t => t.Nodes.Count)} cards, {view.Tiers.Sum(t => t.Connectors.Count)} connectors in tiers, {view.CrossTierConnectors.Count(l => l.Connector.Node.ActiveInHierarchy)} across tiers");
         // warm every cache and layout before measuring
         for (var i = 0; i < 600; i++) _headless.Step();
     }

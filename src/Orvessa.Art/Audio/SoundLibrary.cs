@@ -112,6 +112,22 @@ public static class SoundLibrary
             for (var i = 0; i < 3; i++) s.Tone(i * 0.05f, 0.07f, 600 + i * 250, 900 + i * 250, Wave.Sine, 0.55f, 0.002f, 0.03f);
         },
         ["research_acquired"] = s => Chord(s, 0, 1.1f, 0.28f, 7, 11, 14, 19),
+        // points flowing into a research: two soft rising blips settling on a glassy ping
+        ["research_invest"] = s =>
+        {
+            s.Tone(0, 0.06f, Synth.Note(12), Synth.Note(16), Wave.Sine, 0.45f, 0.002f, 0.025f);
+            s.Tone(0.065f, 0.06f, Synth.Note(16), Synth.Note(19), Wave.Sine, 0.45f, 0.002f, 0.025f);
+            var f = Synth.Note(24);
+            s.Tone(0.13f, 0.3f, f, f, Wave.Triangle, 0.4f, 0.003f, 0.1f);
+            s.Tone(0.13f, 0.22f, f * 2.76f, f * 2.76f, Wave.Sine, 0.12f, 0.002f, 0.06f);
+        },
+        // a research done: a quick climb, then a warm chord with a spark on top
+        ["research_acquire"] = s =>
+        {
+            Notes(s, Wave.Triangle, 0.055f, 0.4f, 3, 7, 10, 15, start: 0f);
+            Chord(s, 0.22f, 0.95f, 0.2f, 3, 7, 10, 15);
+            Metal(s, 0.22f, 0.18f, Synth.Note(27), 0.1f);
+        },
         ["quon_acquired"] = s =>
         {
             s.Tone(0, 0.12f, 700, 1300, Wave.Sine, 0.6f, 0.004f);

@@ -32,6 +32,8 @@ public sealed class SoundTests
     [InlineData("remove_building")]
     [InlineData("research_points_invested")]
     [InlineData("research_acquired")]
+    [InlineData("research_invest")]
+    [InlineData("research_acquire")]
     [InlineData("quon_acquired")]
     public void The_effects_the_game_plays_exist(string name) => Assert.True(SoundLibrary.TryGetEffect(name, out _), name);
 

@@ -2,6 +2,8 @@ using Orvessa.Engine.Input;
 using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
 using Orvessa.Engine.Text;
+using Orvessa.Engine.Tween;
+using Orvessa.UI;
 using Orvessa.UtilityComponents;
 using Orvessa.ViewControllers.Ads;
 using static Orvessa.Engine.Scene.NodeBuild;
@@ -13,11 +15,20 @@ public static class ResearchDetailsLayout
 {
     public const string InvestButtonName = "InvestButton";
     public const string ResearchButtonName = "ResearchButton";
+    public const float ShowSeconds = 0.3f;
+    public const float HideSeconds = 0.25f;
 
     public static ResearchDetailsPane Build(Node parent)
     {
         var pane = Place(parent, "ResearchDetails", new Rect(20, 220, 1040, 760));
         AddImage(pane, "popup_panel", raycast: true).Type = ImageType.Sliced;
+        // rises from under the navigation bar and drops back into it
+        pane.AddComponent(new UIContainerAnimator
+        {
+            ShowAnimation = UIAnimation.Slide(UIAnimationDirection.Bottom, ShowSeconds, Ease.OutCubic),
+            HideAnimation = UIAnimation.Slide(UIAnimationDirection.Bottom, HideSeconds, Ease.InCubic),
+        });
+        var container = pane.AddComponent<UIContainer>();
 
         var close = Place(pane, "CloseButton", new Rect(930, 650, 90, 90));
         var closeButton = close.AddComponent(new Button { TargetGraphic = AddImage(close, "close_icon", raycast: true) });
@@ -67,6 +78,7 @@ public static class ResearchDetailsLayout
         var acquiredSound = pane.AddComponent(new SoundEffect { Clip = "research_acquire" });
         var view = pane.AddComponent(new ResearchDetailsPane
         {
+            Container = container,
             CloseButton = closeButton, IconBackground = iconBack, Icon = icon, NameText = name, DescriptionText = description,
             PointsSlider = pointsSlider, CounterText = counter, GuideText = guide,
             InvestButton = invest, InvestText = investText, InvestAdButton = ad,

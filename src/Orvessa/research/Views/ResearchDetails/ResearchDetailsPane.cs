@@ -3,6 +3,7 @@ using Orvessa.Engine.Input;
 using Orvessa.Engine.Logging;
 using Orvessa.Engine.Scene;
 using Orvessa.Engine.Text;
+using Orvessa.Engine.Tween;
 using Orvessa.Managers;
 using Orvessa.Managers.Research;
 using Orvessa.Managers.Storage;
@@ -51,6 +52,7 @@ public class ResearchDetailsPane : Component
     public const string EnoughColour = "#2DC313";
     public const string MissingColour = "#F84343";
     public const int AdPoints = 5;
+    public const float SliderSeconds = 1f;
 
     private GameClockManager? _clock;
     private StorageManager? _storage;
@@ -59,9 +61,14 @@ public class ResearchDetailsPane : Component
     private ResearchPointsManager? _points;
     private MainUIManager? _mainUI;
     private bool _ticking;
+    private Tweener _sliderTween;
+    private Func<float>? _getSlider;
+    private Action<float>? _setSlider;
     // set from the press until the acquisition is reported, so one research is never bought twice
     private bool _acquiring;
 
+    /// <summary>Shows and hides the pane animated; without one the pane just switches on and off.</summary>
+    public Orvessa.UI.UIContainer? Container { get; init; }
     public Button? CloseButton { get; init; }
     public Image? IconBackground { get; init; }
     public Image? Icon { get; init; }
@@ -110,6 +117,13 @@ public class ResearchDetailsPane : Component
             return;
         }
 
+        // the container wakes with its node; its first hidden report switches the node off again, which drops
+        // the model, so both come before the model is made
+        if (Container is not null)
+        {
+            if (!Node.ActiveSelf) Node.SetActive(true);
+            Container.ReportFirstHidden();
+        }
         StopAnimations();
         StopTicking();
         Model = new ResearchDetailsPaneModel(research, onClose);
@@ -123,7 +137,8 @@ public class ResearchDetailsPane : Component
         if (NoCostText is not null) NoCostText.Text = GameTranslation.Get("research:free");
         if (Icon is not null) Icon.SpriteName = _sprites?.GetResearchIcon(research.ID) ?? "generic_research_icon";
 
-        Node.SetActive(true);
+        if (Container is not null) Container.Show();
+        else Node.SetActive(true);
         Bind();
         ApplyState();
         if (_clock is not null && !_ticking)
@@ -133,17 +148,20 @@ public class ResearchDetailsPane : Component
         }
     }
 
+    /// <summary>Hides it animated unless it is hidden or on its way there.</summary>
     public void HideIfVisible()
     {
-        if (Node.ActiveSelf) Close(false);
+        if (Container is not null ? Container.IsVisibleOrShowing : Node.ActiveSelf) Close(false);
     }
 
     public void EnsureHidden()
     {
-        if (Node.ActiveSelf) Node.SetActive(false);
+        if (Container is not null) Container.InstantHide();
+        else if (Node.ActiveSelf) Node.SetActive(false);
     }
 
-    public void ApplyState()
+    /// <summary>The state as it stands; animated, the points slider runs to its new value.</summary>
+    public void ApplyState(bool animate = false)
     {
         if (Model is null || _research is null) return;
         var research = Model.Research;
@@ -172,7 +190,7 @@ public class ResearchDetailsPane : Component
             {
                 PointsSlider.MinValue = 0;
                 PointsSlider.MaxValue = Math.Max(1, research.ResearchPointsCost);
-                PointsSlider.SetValueWithoutNotify(shown);
+                SetSlider(shown, animate);
             }
             if (CounterText is not null) CounterText.Text = shown + "/" + research.ResearchPointsCost;
         }
@@ -243,7 +261,7 @@ public class ResearchDetailsPane : Component
         var research = Model.Research;
         var n = Math.Min(_points.Current, research.ResearchPointsCost - research.ResearchPointsAllocated);
         if (n > 0 && _points.SubtractPoints(n)) _research.AllocatePointsIntoResearch(research, n);
-        ApplyState();
+        ApplyState(true);
         InvestedSound?.Play();
     }
 
@@ -257,7 +275,7 @@ public class ResearchDetailsPane : Component
             _points.AddPoints(n, true);
             if (_points.SubtractPoints(n)) _research.AllocatePointsIntoResearch(research, n);
         }
-        ApplyState();
+        ApplyState(true);
         InvestedSound?.Play();
     }
 
@@ -268,7 +286,7 @@ public class ResearchDetailsPane : Component
         _acquiring = true;
         if (ResearchButton is not null) ResearchButton.Interactable = false;
         _research.AcquireResearch(Model.Research);
-        ApplyState();
+        ApplyState(true);
         AcquiredSound?.Play();
     }
 
@@ -301,11 +319,28 @@ public class ResearchDetailsPane : Component
     {
         var onClose = Model?.OnClose;
         if (runAction) onClose?.Invoke();
-        Node.SetActive(false);
+        if (Container is not null) Container.Hide();
+        else Node.SetActive(false);
+    }
+
+    private void SetSlider(float value, bool animate)
+    {
+        var slider = PointsSlider!;
+        _sliderTween.Kill();
+        if (!animate || slider.Value == value)
+        {
+            slider.SetValueWithoutNotify(value);
+            return;
+        }
+        _getSlider ??= () => PointsSlider!.Value;
+        _setSlider ??= v => PointsSlider!.SetValueWithoutNotify(v);
+        var tweens = Node.Tree?.Tweens ?? TweenManager.Default;
+        _sliderTween = tweens.To(_getSlider, _setSlider, value, SliderSeconds).SetEase(Ease.OutQuad).SetTarget(slider);
     }
 
     private void StopAnimations()
     {
+        _sliderTween.Kill();
         foreach (var cost in Costs) cost.StopPulse();
     }
 

@@ -21,6 +21,14 @@ public class ResearchTabTierRowNodeConnector : Component
     /// <summary>Placed at the midpoint of both nodes; four points in its own space.</summary>
     public void Configure(Vector2 from, Vector2 to)
     {
+        Place(from, to, (from.Y + to.Y) / 2f);
+        Unlocked = false;
+        Paint(IdleColor);
+    }
+
+    /// <summary>The elbow's geometry only: up from one end to <paramref name="runY"/>, across, and on to the other.</summary>
+    public void Place(Vector2 from, Vector2 to, float runY)
+    {
         var mid = (from + to) / 2f;
         var rt = Node.RectTransform;
         rt.AnchorMin = Vector2.Zero;
@@ -29,9 +37,8 @@ public class ResearchTabTierRowNodeConnector : Component
         rt.AnchoredPosition = mid;
         var a = from - mid;
         var b = to - mid;
-        Line?.SetPoints([a, new Vector2(a.X, 0), new Vector2(b.X, 0), b]);
-        Unlocked = false;
-        Paint(IdleColor);
+        var run = runY - mid.Y;
+        Line?.SetPoints([a, new Vector2(a.X, run), new Vector2(b.X, run), b]);
     }
 
     public void SetUnlocked(bool unlocked)

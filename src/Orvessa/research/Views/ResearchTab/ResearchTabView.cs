@@ -6,6 +6,7 @@ using Orvessa.Engine.Logging;
 using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
 using Orvessa.Engine.Text;
+using Orvessa.Engine.Tween;
 using Orvessa.Managers;
 using Orvessa.Managers.Research;
 using Orvessa.Signals.Navigation;
@@ -38,9 +39,12 @@ public class ResearchTabView : UIViewExtended
     public const float TierGap = 20f;
     public const float TierPadding = 40f;
     public const float ScrollMargin = 230f;
+    public const float ScrollSeconds = 0.3f;
 
     private readonly List<ResearchTabTier> _tiers = new();
     private readonly Dictionary<string, ResearchTabTierRowNode> _nodes = new();
+    private readonly List<CrossTierLink> _crossTier = new();
+    private Node? _crossTierRoot;
     private ResearchManager? _research;
     private SpriteManager? _sprites;
     private SignalBus? _bus;
@@ -48,6 +52,7 @@ public class ResearchTabView : UIViewExtended
     private GameClockManager? _clock;
     private bool _built;
     private bool _bound;
+    private bool _wasAnimating;
 
     public Label? TitleText { get; init; }
     public Button? CloseButton { get; init; }
@@ -57,6 +62,9 @@ public class ResearchTabView : UIViewExtended
 
     public ResearchTabViewModel ViewModel { get; } = new();
     public IReadOnlyList<ResearchTabTier> Tiers => _tiers;
+
+    /// <summary>The lines to prerequisites that stand in another tier, drawn under every tier block.</summary>
+    public IReadOnlyList<CrossTierLink> CrossTierConnectors => _crossTier;
     public string? FocusedResearch { get; private set; }
     public int? HighlightedTier { get; private set; }
 
@@ -131,6 +139,13 @@ public class ResearchTabView : UIViewExtended
             Relayout();
             FocusOn(node);
             FocusedResearch = ViewModel.ResearchToFocus;
+            // a research asked for by name shakes once so the eye finds it
+            if (ViewModel.HighlightFocusResearch)
+            {
+                var rt = node.Node.RectTransform;
+                rt.DoKill(true);
+                rt.DoShakeScale(2f, 0.3f, 5, 45f, true);
+            }
         }
         _bus?.Fire(new ResearchUISignal(MainUISignal.ActionType.Open));
         _bus?.Fire(new HighlightSignal(HighlightTarget.None));
@@ -145,6 +160,7 @@ public class ResearchTabView : UIViewExtended
 
     protected override void OnHidden()
     {
+        RemoveAllHighlights();
         foreach (var tier in _tiers) tier.Collapse();
         Relayout();
     }
@@ -182,22 +198,38 @@ public class ResearchTabView : UIViewExtended
 
     public void ToggleTier(ResearchTabTier tier)
     {
+        if (_research is null || !tier.Toggle(_research)) return;
         DetailsPane?.HideIfVisible();
-        if (tier.Expanded) tier.Collapse();
-        else tier.Expand(_research!);
         Relayout();
-        if (tier.Expanded) ScrollToTier(tier);
+        if (tier.Expanded) AnimateScrollToTier(tier);
+    }
+
+    // a tier opening or closing moves every block under it, so the layout follows it frame by frame
+    protected internal override void Update()
+    {
+        base.Update();
+        var animating = false;
+        foreach (var tier in _tiers) animating |= tier.Animating;
+        // and once more on the frame after it settles, which shows the lines that wait for both ends
+        if (animating || _wasAnimating) Relayout();
+        _wasAnimating = animating;
+    }
+
+    private void RemoveAllHighlights()
+    {
+        foreach (var tier in _tiers) tier.RemoveHighlights();
+        foreach (var link in _crossTier) link.Connector.RemoveHighlight();
     }
 
     public void ViewResearchDetails(string researchId)
     {
-        foreach (var tier in _tiers) tier.RemoveHighlights();
+        RemoveAllHighlights();
         if (_nodes.TryGetValue(researchId, out var node))
         {
             foreach (var c in node.Connections.Prerequisites) c.Highlight();
             foreach (var c in node.Connections.Unlocks) c.Highlight();
         }
-        DetailsPane?.ViewResearchDetails(researchId, () => { foreach (var tier in _tiers) tier.RemoveHighlights(); });
+        DetailsPane?.ViewResearchDetails(researchId, RemoveAllHighlights);
     }
 
     private void OnSecond(long _)
@@ -251,7 +283,56 @@ public class ResearchTabView : UIViewExtended
             else if (researches.Count == 0) Log.Warning($"No researches found for tier:{definition.ID}, this shouldn't happen");
             else tier.Build(researches, _sprites, _nodes);
         }
+        BuildCrossTierConnectors();
         Relayout();
+    }
+
+    private void BuildCrossTierConnectors()
+    {
+        foreach (var tier in _tiers)
+        {
+            foreach (var (researchId, prerequisite) in tier.PrerequisitesElsewhere)
+            {
+                var prerequisiteTier = _tiers.FirstOrDefault(t => t.Nodes.ContainsKey(prerequisite));
+                if (prerequisiteTier is null)
+                {
+                    Log.Warning("Unable to create connector for research:" + researchId + " because prerequisite:" + prerequisite + " couldn't be found");
+                    continue;
+                }
+                // first child of the content: under every block, so headers and cards cover it where it passes
+                _crossTierRoot ??= CreateCrossTierRoot(Content!);
+                var node = new Node(prerequisite + "-" + researchId, _crossTierRoot);
+                var connector = node.AddComponent(new ResearchTabTierRowNodeConnector { Line = node.AddComponent(new LineGraphic { Thickness = 8f }) });
+                var from = prerequisiteTier.Nodes[prerequisite];
+                var to = tier.Nodes[researchId];
+                ResearchTabTierRowNodeConnections.Add(to.Connections.Prerequisites, connector);
+                ResearchTabTierRowNodeConnections.Add(from.Connections.Unlocks, connector);
+                _crossTier.Add(new CrossTierLink(connector, prerequisite, prerequisiteTier, researchId, tier));
+            }
+        }
+    }
+
+    private static Node CreateCrossTierRoot(Node content)
+    {
+        var root = Full(content, "CrossTierConnectors");
+        root.SetSiblingIndex(0);
+        return root;
+    }
+
+    // shown only while both ends stand open; the elbow runs through the gap over the lower tier
+    private void PlaceCrossTierConnectors()
+    {
+        foreach (var link in _crossTier)
+        {
+            var shown = link.PrerequisiteTier.State == ResearchTabTier.TierState.Expanded
+                        && link.ResearchTier.State == ResearchTabTier.TierState.Expanded;
+            if (link.Connector.Node.ActiveSelf != shown) link.Connector.Node.SetActive(shown);
+            if (!shown) continue;
+            var from = link.PrerequisiteTier.CardCentre(link.Prerequisite);
+            var to = link.ResearchTier.CardCentre(link.Research);
+            var lower = from.Y < to.Y ? link.PrerequisiteTier : link.ResearchTier;
+            link.Connector.Place(from, to, lower.Top + TierGap / 2f);
+        }
     }
 
     /// <summary>Tiers from the top of the content down; a collapsed tier is just its header.</summary>
@@ -270,6 +351,7 @@ public class ResearchTabView : UIViewExtended
             tier.PlaceAt(top);
             top -= tier.Height + TierGap;
         }
+        PlaceCrossTierConnectors();
         if (Scroll is not null) Scroll.VerticalNormalizedPosition = position;
     }
 
@@ -286,13 +368,52 @@ public class ResearchTabView : UIViewExtended
 
     private void ScrollToTier(ResearchTabTier tier)
     {
-        if (Scroll is null) return;
-        var span = ContentHeight - ResearchTabLayout.ViewportHeight;
-        if (span <= 0) return;
+        if (Scroll is null || TierScrollTarget(tier) is not { } target) return;
         Scroll.StopAutoScroll();
-        Scroll.VerticalNormalizedPosition = Math.Clamp((tier.Bottom - ScrollMargin) / span, 0f, 1f);
+        Scroll.VerticalNormalizedPosition = target;
+    }
+
+    /// <summary>Where the view shows the block's lower edge just over the bottom margin; none while the tree fits.</summary>
+    private float? TierScrollTarget(ResearchTabTier tier)
+    {
+        var span = ContentHeight - ResearchTabLayout.ViewportHeight;
+        if (span <= 0) return null;
+        return Math.Clamp((tier.Bottom - ScrollMargin) / span, 0f, 1f);
+    }
+
+    // the target moves while the tier opens, so it is read again every frame; the last frame lands on it
+    private void AnimateScrollToTier(ResearchTabTier tier)
+    {
+        if (Scroll is null || TierScrollTarget(tier) is null) return;
+        Scroll.StartAutoScroll(ScrollRoutine(tier));
+    }
+
+    private IEnumerator<object?> ScrollRoutine(ResearchTabTier tier)
+    {
+        var scroll = Scroll!;
+        var start = scroll.VerticalNormalizedPosition;
+        var elapsed = 0f;
+        while (true)
+        {
+            elapsed += Orvessa.Engine.Time.FrameTime.Current.DeltaTime;
+            var target = TierScrollTarget(tier);
+            if (target is null) yield break;
+            var t = Math.Clamp(elapsed / ScrollSeconds, 0f, 1f);
+            var eased = 1f - (1f - t) * (1f - t);
+            scroll.VerticalNormalizedPosition = start + (target.Value - start) * eased;
+            if (t >= 1f) yield break;
+            yield return null;
+        }
     }
 
     /// <summary>A research card's centre in the content's space (from its lower edge).</summary>
     public Vector2 CardPosition(string researchId) => _tiers.First(t => t.Nodes.ContainsKey(researchId)).CardCentre(researchId);
 }
+
+/// <summary>A line from a card to a prerequisite in another tier, with both ends' tiers.</summary>
+public sealed record CrossTierLink(
+    ResearchTabTierRowNodeConnector Connector,
+    string Prerequisite,
+    ResearchTabTier PrerequisiteTier,
+    string Research,
+    ResearchTabTier ResearchTier);

@@ -1,4 +1,8 @@
+using Orvessa.Managers.Ads;
+using Orvessa.Signals.Ads;
 using Orvessa.Signals.Research;
+using Orvessa.UI;
+using Orvessa.ViewControllers.Ads;
 using Orvessa.ViewControllers.SharedUIView.Research;
 
 namespace Orvessa.Tests.Ui.Views.Research;
@@ -137,5 +141,124 @@ public class ResearchDetailsPaneTests
         Assert.Equal(1, acquired);
         Assert.False(interactableWhenReported);
         Assert.Equal(70, world.Storage.Peek("copper_ore").ToDouble());
+    }
+
+    [Fact]
+    public void AnAdPlaysInTheOverlayAndPaysThePointsInWithoutTouchingTheBalance()
+    {
+        using var world = new ResearchWorld();
+        world.Research.EnableFeature();
+        world.SetPoints(0);
+        var overlay = world.Host.BuildView(SimulatedAdOverlayLayout.Id, 100).GetComponent<SimulatedAdOverlayView>()!;
+        var ads = world.StartAds();
+        Assert.Same(overlay, world.Network.Player);
+        var pane = OpenDetails(world, "a");
+        Assert.True(pane.InvestAdButton!.Node.ActiveInHierarchy);
+        Assert.False(pane.InvestButton!.Node.ActiveInHierarchy);
+        var signals = new List<string>();
+        world.Bus.Subscribe<ResearchPointsAcquiredSignal>(s => signals.Add("points added " + s.Added));
+        world.Bus.Subscribe<ResearchPointsSpentSignal>(s => signals.Add("points spent " + s.Amount));
+        world.Bus.Subscribe<ResearchPointsAllocatedSignal>(s => signals.Add("allocated " + s.ResearchId + " " + s.PointsAllocated));
+        world.Bus.Subscribe<ResearchPointsAdWatchedSignal>(_ => signals.Add("shop ad"));
+
+        world.Host.Click(pane.InvestAdButton.Node);
+        world.Host.StepSeconds(2f);
+        Assert.True(ads.IsPlaying, "state " + pane.InvestAdButton.CurrentState);
+        // the ad is on screen and nothing is paid before it ends
+        Assert.NotNull(overlay.Playback);
+        Assert.True(overlay.Panel!.ActiveInHierarchy);
+        Assert.Equal(0, world.Get("a").ResearchPointsAllocated);
+        Assert.Empty(signals);
+
+        world.Host.StepSeconds((float)world.Network.Settings.PlaySeconds);
+
+        Assert.Null(overlay.Playback);
+        Assert.Equal(3, world.Get("a").ResearchPointsAllocated);
+        Assert.Equal(0, world.Points.Current);
+        // the ad's points come in over the capacity, go out again and into the research; the shop's ad tier is not told
+        Assert.Equal(["points added 3", "points spent 3", "allocated a 3"], signals);
+        Assert.Equal(ResearchDetailsPane.State.Allocated, pane.CurrentState);
+        Assert.Equal("3/3", pane.CounterText!.Text);
+        Assert.True(world.Playing("research_invest"));
+    }
+
+    [Fact]
+    public void InvestingAndAcquiringPlayTheirSounds()
+    {
+        using var world = new ResearchWorld();
+        world.Research.EnableFeature();
+        world.SetPoints(5);
+        var pane = OpenDetails(world, "free");
+        Assert.False(world.Playing("research_invest"));
+
+        world.Host.Click(pane.InvestButton!.Node);
+        Assert.True(world.Playing("research_invest"));
+        Assert.False(world.Playing("research_acquire"));
+        world.Host.Click(pane.ResearchButton!.Node);
+        Assert.True(world.Playing("research_acquire"));
+    }
+
+    [Fact]
+    public void ThePaneRisesIntoPlaceAndDropsAwayWhenClosed()
+    {
+        using var world = new ResearchWorld();
+        world.Research.EnableFeature();
+        var view = world.Open();
+        var pane = view.DetailsPane!;
+        var container = pane.Container!;
+        Assert.True(container.IsHidden);
+
+        world.Host.Click(view.GetNode("a")!.Node);
+        Assert.True(container.IsShowing);
+        var home = container.HomePosition;
+        Assert.True(pane.Node.RectTransform.AnchoredPosition.Y < home.Y);
+        world.Host.StepSeconds(ResearchDetailsLayout.ShowSeconds);
+        Assert.True(container.IsVisible);
+        Assert.Equal(home, pane.Node.RectTransform.AnchoredPosition);
+
+        world.Host.Click(pane.CloseButton!.Node);
+        Assert.True(container.IsHiding);
+        // a second close on the way down changes nothing
+        pane.HideIfVisible();
+        Assert.True(container.IsHiding);
+        world.Host.StepSeconds(ResearchDetailsLayout.HideSeconds);
+        Assert.True(container.IsHidden);
+        Assert.False(pane.Node.ActiveSelf);
+        Assert.Null(pane.Model);
+
+        // and it opens again for the next card
+        world.Details(view, "b");
+        Assert.True(container.IsVisible);
+        Assert.Equal("b", pane.Model!.Research.ID);
+    }
+
+    [Fact]
+    public void AfterInvestingTheSliderRunsToThePointsInOneSecondWhileTheCounterShowsThemAtOnce()
+    {
+        using var world = new ResearchWorld();
+        world.Research.EnableFeature();
+        world.Allocate("b", 3);
+        world.SetPoints(7);
+        var pane = OpenDetails(world, "b");
+        var slider = pane.PointsSlider!;
+        Assert.Equal(3f, slider.Value);
+
+        world.Host.Click(pane.InvestButton!.Node);
+        Assert.Equal("8/8", pane.CounterText!.Text);
+        Assert.InRange(slider.Value, 3.01f, 7.99f);
+        // easing out: most of the way after half the time, but not there
+        world.Host.StepSeconds(0.5f);
+        Assert.InRange(slider.Value, 6f, 7.99f);
+        world.Host.StepSeconds(0.55f);
+        Assert.Equal(8f, slider.Value);
+
+        // the 2 points left go into "a"; opening "b" again mid-way shows its points at once and stays there
+        pane.ViewResearchDetails("a", null);
+        world.Host.Click(pane.InvestButton.Node);
+        Assert.InRange(slider.Value, 0.01f, 1.99f);
+        pane.ViewResearchDetails("b", null);
+        Assert.Equal(8f, slider.Value);
+        world.Host.StepSeconds(1.1f);
+        Assert.Equal(8f, slider.Value);
     }
 }

@@ -62,7 +62,8 @@ public sealed class ResearchWorld : IDisposable
         Container = new DiContainer();
         Bus = ModelInstaller.InstallModel(Container, Clock, crafting: false);
         Pool = new ObjectPoolManager();
-        PlanetViewServices.Bind(Container, Pool, new SilentAudioOutput(_ => 2.0));
+        Audio = new SilentAudioOutput(_ => 2.0);
+        PlanetViewServices.Bind(Container, Pool, Audio);
         Network = new SimulatedAdNetwork(new SimulatedAdNetworkSettings { FailureRate = 0, LoadDelaySeconds = 1, PlaySeconds = 5, Seed = 3 });
         Container.BindInstance<IAdNetwork>(Network);
         Container.Bind<RewardedVideoAdManager>();
@@ -82,12 +83,27 @@ public sealed class ResearchWorld : IDisposable
     public SignalBus Bus { get; }
     public ObjectPoolManager Pool { get; }
     public SimulatedAdNetwork Network { get; }
+    public SilentAudioOutput Audio { get; }
+
+    /// <summary>Whether an effect of this name is playing now.</summary>
+    public bool Playing(string clip) => Audio.Channels.Any(c => c.IsPlaying && c.Clip == clip);
     public ViewCatalogue Catalogue { get; }
 
     public ResearchManager Research => Container.Resolve<ResearchManager>();
     public ResearchPointsManager Points => Container.Resolve<ResearchPointsManager>();
     public StorageManager Storage => Container.Resolve<StorageManager>();
     public MainUIManager Main => Container.Resolve<MainUIManager>();
+
+    /// <summary>The ad network has started: the service runs and frames pass until an ad waits.</summary>
+    public RewardedVideoAdManager StartAds()
+    {
+        var ads = Container.Resolve<RewardedVideoAdManager>();
+        ads.Setup().GetAwaiter().GetResult();
+        ads.Initialize();
+        for (var i = 0; i < 600 && ads.ReadyCount == 0; i++) Host.Step();
+        if (ads.ReadyCount == 0) throw new InvalidOperationException("no ad loaded");
+        return ads;
+    }
 
     public ResearchData Get(string id) => Research.GetResearch(id)!;
 
@@ -119,10 +135,12 @@ public sealed class ResearchWorld : IDisposable
         return view;
     }
 
+    /// <summary>Taps the card and waits until the pane has risen into place.</summary>
     public ResearchDetailsPane Details(ResearchTabView view, string id)
     {
         Host.Click(view.GetNode(id)!.Node);
         Host.Step();
+        Host.StepSeconds(ResearchDetailsLayout.ShowSeconds + 0.1f);
         return view.DetailsPane!;
     }
 
