@@ -52,5 +52,7 @@ public static class GameViewTemplates
         ColonyInfoLayout.Template,
         Orvessa.ViewControllers.SharedUIView.Crafting.CraftingTabLayout.Template,
         Orvessa.ViewControllers.SharedUIView.Research.ResearchTabLayout.Template,
+        Orvessa.ViewControllers.HUDView.CurrencyAd.CurrencyAdHudLayout.Template,
+        Orvessa.ViewControllers.SharedUIView.CurrencyAd.CurrencyAdLayout.Template,
     ];
 }

@@ -69,6 +69,8 @@ public static class GameScenes
     public static void BuildSharedUIScene(Node root, ViewCatalogue views)
     {
         MakeCanvas(root, SharedUISortOrder);
+        // the currency-ad ship flies over either view's HUD and under the tabs
+        views.Compose(Orvessa.ViewControllers.HUDView.CurrencyAd.CurrencyAdHudLayout.Id, Full(root, "CurrencyAdHud"));
         // the main tabs sit under the navigation bar, which stays usable over them
         var tabs = Full(root, "Tabs");
         views.Compose(Orvessa.ViewControllers.SharedUIView.Crafting.CraftingTabLayout.Id, tabs);
@@ -76,6 +78,7 @@ public static class GameScenes
         views.Compose(NavigationBarLayout.Id, root);
         var windows = Full(root, "Windows");
         views.Compose(AwayIncomeLayout.Id, windows);
+        views.Compose(Orvessa.ViewControllers.SharedUIView.CurrencyAd.CurrencyAdLayout.Id, windows);
         views.Compose(GameRewardsLayout.Id, windows);
         var floatingTexts = Full(root, "FloatingTexts");
         // the shown top bar links its counters as the trails' targets
