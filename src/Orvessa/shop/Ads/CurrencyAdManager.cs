@@ -161,6 +161,7 @@ public class CurrencyAdManager : IRequireSetup, IRequireReset, IDisposable
         CurrentReward = CurrencyAdReward.Build(type, amount, isFree);
         if (CurrentReward is null) Log.Warning($"Failed to create ad reward for type:{type} amount:{amount} isFree:{isFree}");
         NextCycleTime = Now + WholeSeconds(Settings.Duration);
+        if (CurrentReward is not null) Log.Info($"Currency ad: a {(isFree ? "free " : "")}{type} chest of {amount} is on offer until {NextCycleTime}");
         _signalBus?.Fire(new CurrencyAdSpawnedSignal());
     }
 
