@@ -7,7 +7,7 @@ namespace Orvessa.ViewControllers.HUDView.CurrencyAd;
 
 /// <summary>
 /// The ship's part of the HUD: the button it leaves under the top bar's left end and the ship that flies in
-/// from the right, dips over the colony's name and lands on the button. Neither is shown until a chest comes.
+/// from the right, dips over the dome and lands on the button. Neither is shown until a chest comes.
 /// </summary>
 public static class CurrencyAdHudLayout
 {
@@ -32,12 +32,14 @@ public static class CurrencyAdHudLayout
         var element = buttonNode.AddComponent(new LayoutElement { PreferredWidth = 150, PreferredHeight = 150 });
 
         var holder = Full(root, "CurrencyAdShipPath");
-        var start = Place(holder, "Start", new Rect(1180, 1440, 10, 10));
+        var start = Place(holder, "Start", new Rect(1200, 1180, 10, 10));
         var wayPoints = Full(holder, "WayPoints");
-        Place(wayPoints, "1", new Rect(820, 1330, 10, 10));
-        Place(wayPoints, "2", new Rect(420, 1560, 10, 10));
+        Place(wayPoints, "1", new Rect(780, 1060, 10, 10));
+        Place(wayPoints, "2", new Rect(360, 1200, 10, 10));
         var target = Place(holder, "Target", new Rect(ButtonRect.Center.X - 5, ButtonRect.Center.Y - 5, 10, 10));
-        var ship = Place(holder, "CurrencyAdShip", new Rect(1180, 1380, 240, 160));
+        var ship = Place(holder, "CurrencyAdShip", new Rect(1200, 1180, 200, 134));
+        // the picture faces right and the ship flies left
+        ship.RectTransform.LocalScale = new System.Numerics.Vector3(-1f, 1f, 1f);
         var shipImage = AddImage(ship, "currency_ad_ship", raycast: true);
         shipImage.PreserveAspect = true;
         var shipButton = ship.AddComponent(new Button { TargetGraphic = shipImage });
