@@ -25,12 +25,15 @@ public class CurrencyAdManager : IRequireSetup, IRequireReset, IDisposable
     private PlaytimeManager? _playtime;
     private StoreManager? _store;
     private RewardedVideoAdManager? _ads;
+    private ApplicationEventsManager? _applicationEvents;
+    private CurrencyAdReward? _pendingShare;
     private CurrencyAdConfigDefinition? _settings;
     private bool _subscribed;
 
     public void Construct(GameClockManager clock, SignalBus signalBus, GameRewardsManager rewards, PlanetManager planets,
-        PlaytimeManager playtime, StoreManager store, RewardedVideoAdManager ads)
+        PlaytimeManager playtime, StoreManager store, RewardedVideoAdManager ads, ApplicationEventsManager? applicationEvents = null)
     {
+        _applicationEvents = applicationEvents;
         _clock = clock;
         _signalBus = signalBus;
         _rewards = rewards;
@@ -72,6 +75,12 @@ public class CurrencyAdManager : IRequireSetup, IRequireReset, IDisposable
             _subscribed = true;
             if (_clock is not null) _clock.OnTickEverySecond += OnTick;
             if (_playtime is not null) _playtime.OnReturnFromAwayTime += OnReturnFromAwayTime;
+            // before the save's own handlers, which subscribe once the game has loaded
+            if (_applicationEvents is not null)
+            {
+                _applicationEvents.OnApplicationQuitEvent += GrantPendingShare;
+                _applicationEvents.OnBackgroundingEvent += GrantPendingShare;
+            }
         }
 
         return Task.CompletedTask;
@@ -88,6 +97,9 @@ public class CurrencyAdManager : IRequireSetup, IRequireReset, IDisposable
         _subscribed = false;
         if (_clock is not null) _clock.OnTickEverySecond -= OnTick;
         if (_playtime is not null) _playtime.OnReturnFromAwayTime -= OnReturnFromAwayTime;
+        if (_applicationEvents is null) return;
+        _applicationEvents.OnApplicationQuitEvent -= GrantPendingShare;
+        _applicationEvents.OnBackgroundingEvent -= GrantPendingShare;
     }
 
     internal void OnTick(long now)
@@ -123,6 +135,31 @@ public class CurrencyAdManager : IRequireSetup, IRequireReset, IDisposable
         if (_ads?.Show(() => GrantRewards(currencyAdReward, true)) == true) return;
         Log.Warning("Currency ad failed to show, discarding current");
         DiscardAd(currencyAdReward.Id);
+    }
+
+    /// <summary>
+    /// A free chest that was just shared: granted after <paramref name="delaySeconds"/> of real time, or at once
+    /// when the game quits or goes to the background first, so the save never misses it.
+    /// </summary>
+    public void ShowAfterShare(CurrencyAdReward currencyAdReward, CoroutineManager? coroutines, float delaySeconds)
+    {
+        ArgumentNullException.ThrowIfNull(currencyAdReward);
+        GrantPendingShare();
+        if (coroutines is null)
+        {
+            Show(currencyAdReward);
+            return;
+        }
+
+        _pendingShare = currencyAdReward;
+        coroutines.ExecuteLater(GrantPendingShare, delaySeconds);
+    }
+
+    private void GrantPendingShare()
+    {
+        if (_pendingShare is not { } reward) return;
+        _pendingShare = null;
+        Show(reward);
     }
 
     /// <summary>Takes the chest off the HUD (the window keeps what it was handed).</summary>

@@ -23,7 +23,7 @@ internal sealed class CurrencyAdUiWorld : IDisposable
         {
             Playtime = new PlaytimeManager(w.Economy.Bus, w.Economy.Clock);
             Manager = new CurrencyAdManager { Settings = CurrencyAdWorld.Settings, Random = () => _rolls.Count > 0 ? _rolls.Dequeue() : 0.99 };
-            return [w.Economy.Planets, Playtime, Manager, new CoroutineManager(w.Host.Loop.Scheduler)];
+            return [w.Economy.Planets, Playtime, Manager, new CoroutineManager(w.Host.Loop.Scheduler), Events];
         });
         Manager.Setup().GetAwaiter().GetResult();
         Manager.Initialize();
@@ -41,6 +41,7 @@ internal sealed class CurrencyAdUiWorld : IDisposable
     public CurrencyAdButton Hud { get; }
     public CurrencyAdView View { get; }
     public RecordingClipboard Clip { get; } = new();
+    public ApplicationEventsManager Events { get; } = new();
     public List<object> Signals { get; }
 
     public ToastUIViewController Toast { get; }
@@ -151,6 +152,26 @@ public class CurrencyAdViewTests
         Assert.Equal(cash + chest.Amount, world.Windows.Economy.Currencies.Cash.Amount);
         Assert.Equal(1, world.Windows.Economy.Store.AdTickets);
         Assert.Equal([new CurrencyAdWatchedSignal(false), new CurrencyAdWatchedSignal(false)], world.Signals.OfType<CurrencyAdWatchedSignal>());
+    }
+
+    [Fact]
+    public void QuittingWithinTheSecondAfterTheShareStillGrantsTheChestBeforeTheSaveAndOnlyOnce()
+    {
+        using var world = new CurrencyAdUiWorld();
+        var chest = world.Spawn(0.5, 0.05);
+        world.Windows.Host.StepSeconds(10.5f);
+        world.Windows.Host.Click(world.Button);
+        world.Windows.Settle();
+        var cash = world.Windows.Economy.Currencies.Cash.Amount;
+        world.Windows.Host.Click(world.Windows.Host.Find("SharedUICanvas/CurrencyAd/Panel/ClaimButton")!);
+        world.Windows.Host.StepSeconds(0.3f);
+
+        world.Events.OnApplicationQuit();
+        Assert.Equal(cash + chest.Amount, world.Windows.Economy.Currencies.Cash.Amount);
+        world.Windows.Host.StepSeconds(1.5f);
+
+        Assert.Equal(cash + chest.Amount, world.Windows.Economy.Currencies.Cash.Amount);
+        Assert.Single(world.Windows.Economy.RewardWindow.Shown);
     }
 
     [Fact]

@@ -48,8 +48,7 @@ public sealed class CurrencyAdViewModel
         }
 
         // the grant does not wait for the share; it follows a moment later
-        if (_coroutines is not null) _coroutines.ExecuteLater(() => _manager.Show(reward), ShareRewardDelay);
-        else _manager.Show(reward);
+        _manager.ShowAfterShare(reward, _coroutines, ShareRewardDelay);
         ClipboardShare.Share(GameTranslation.Get(ShareTitleKey), GameTranslation.Get(ShareSubjectKey),
             GameTranslation.Get(ShareMessageKey), GameTranslation.Get(ShareLinkKey), _toasts);
     }
