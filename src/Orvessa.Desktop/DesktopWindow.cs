@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvessa.Art;
 using Orvessa.Art.Audio;
 using Orvessa.Desktop.Audio;
+using Orvessa.Desktop.Platform;
 using Orvessa.Desktop.Render;
 using Orvessa.Engine;
 using Orvessa.Engine.Input;
@@ -72,6 +73,7 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         _open = true;
+        Clipboard.Current = new RaylibClipboard();
         Raylib.SetWindowMinSize(270, 480);
         // Esc belongs to the game's windows, never to closing the game
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -60,5 +60,7 @@ public static class GameViewTemplates
         Orvessa.ViewControllers.SharedUIView.StarterPack.StarterPackLayout.Template,
         Orvessa.ViewControllers.SharedUIView.DeveloperAppreciationPack.DeveloperAppreciationPackLayout.Template,
         Orvessa.ViewControllers.SharedUIView.PreRegisterReward.PreRegisterRewardLayout.Template,
+        Orvessa.ViewControllers.HUDView.CurrencyAd.CurrencyAdHudLayout.Template,
+        Orvessa.ViewControllers.SharedUIView.CurrencyAd.CurrencyAdLayout.Template,
     ];
 }

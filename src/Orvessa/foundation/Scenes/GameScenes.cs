@@ -69,6 +69,8 @@ public static class GameScenes
     public static void BuildSharedUIScene(Node root, ViewCatalogue views)
     {
         MakeCanvas(root, SharedUISortOrder);
+        // the currency-ad ship flies over either view's HUD and under the tabs
+        views.Compose(Orvessa.ViewControllers.HUDView.CurrencyAd.CurrencyAdHudLayout.Id, Full(root, "CurrencyAdHud"));
         // the main tabs sit under the navigation bar, which stays usable over them
         var tabs = Full(root, "Tabs");
         views.Compose(Orvessa.ViewControllers.SharedUIView.Crafting.CraftingTabLayout.Id, tabs);
@@ -81,6 +83,7 @@ public static class GameScenes
         views.Compose(SharedUIManager.StarterPackView, windows);
         views.Compose(SharedUIManager.DeveloperAppreciationPackView, windows);
         views.Compose(SharedUIManager.PreRegisterRewardView, windows);
+        views.Compose(Orvessa.ViewControllers.SharedUIView.CurrencyAd.CurrencyAdLayout.Id, windows);
         views.Compose(GameRewardsLayout.Id, windows);
         views.Compose(Orvessa.ViewControllers.SharedUIView.CloudSaves.CloudSavesLayout.Id, windows);
         views.Compose(Orvessa.ViewControllers.SharedUIView.CloudSaves.CloudLoginRequiredLayout.Id, windows);

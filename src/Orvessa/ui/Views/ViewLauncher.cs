@@ -83,7 +83,13 @@ public static class ViewLauncher
         else if (id == SharedUIManager.DiscordView) shared.OpenDiscord();
         else if (id == SharedUIManager.DeveloperAppreciationPackView) shared.OpenDeveloperAppreciationPack();
         else if (id == SharedUIManager.StarterPackView) shared.OpenStarterPack();
-        else if (id == SharedUIManager.CurrencyAdView) shared.OpenCurrencyAd();
+        else if (id == SharedUIManager.CurrencyAdView)
+        {
+            // the window shows the chest on offer: a launch brings one, as the debug console does
+            var currencyAd = container.Resolve<Ads.CurrencyAdManager>();
+            if (!currencyAd.IsRewardAvailable) currencyAd.ForceSpawn(Ads.CurrencyAdReward.RewardType.Cash, false);
+            shared.OpenCurrencyAd();
+        }
         else views.Show(id);
     }
 

@@ -22,7 +22,8 @@ internal sealed class WindowWorld : IDisposable
 {
     private readonly IDisposable _scope = AmbientScope.Open();
 
-    public WindowWorld()
+    /// <param name="more">services of one window's own, bound beside the shared ones</param>
+    public WindowWorld(Func<WindowWorld, IEnumerable<object>>? more = null)
     {
         Translation.AssetStore = new FileAssetStore();
         Translation.Load(Language.En).GetAwaiter().GetResult();
@@ -43,7 +44,7 @@ internal sealed class WindowWorld : IDisposable
                      Views, Scenes, Main, Shared, Pool, Economy.Bus, Economy.Currencies, Economy.Storage, Economy.Clock, Economy.Analytics,
                      Economy.Store, Ads.Ads, Economy.Rewards, Economy.Toasts, new SpriteManager(), new GameSettingsManager(Economy.Bus),
                      new AudioSourcePoolManager(), Ledger,
-                 })
+                 }.Concat(more?.Invoke(this) ?? []))
             Container.BindInstance((dynamic)service);
         // the container runs Construct on what it holds again: the same services go back in
         Container.BindInstance<IAdNetwork>(Ads.Network);
