@@ -56,5 +56,7 @@ public static class GameViewTemplates
         ColonyInfoLayout.Template,
         Orvessa.ViewControllers.SharedUIView.Crafting.CraftingTabLayout.Template,
         Orvessa.ViewControllers.SharedUIView.Research.ResearchTabLayout.Template,
+        Orvessa.UtilityComponents.DebugTools.DebugConsoleLayout.Template,
+        Orvessa.UtilityComponents.DebugTools.DebugPanelLayout.Template,
     ];
 }

@@ -81,6 +81,8 @@ public static class GameScenes
         views.Compose(Orvessa.ViewControllers.SharedUIView.CloudSaves.CloudLoginRequiredLayout.Id, windows);
         views.Compose(Orvessa.ViewControllers.SharedUIView.CloudSaves.CloudSaveConflictLayout.Id, windows);
         views.Compose(Orvessa.ViewControllers.SharedUIView.Leaderboards.LeaderboardsLayout.Id, windows);
+        views.Compose(Orvessa.UtilityComponents.DebugTools.DebugConsoleLayout.Id, windows);
+        views.Compose(Orvessa.UtilityComponents.DebugTools.DebugPanelLayout.Id, windows);
         var floatingTexts = Full(root, "FloatingTexts");
         // the shown top bar links its counters as the trails' targets
         views.Compose(TrailsLayout.Id, root);

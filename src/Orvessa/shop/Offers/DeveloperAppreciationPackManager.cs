@@ -6,4 +6,7 @@ namespace Orvessa.Managers.Offers;
 public class DeveloperAppreciationPackManager : StandInService<DeveloperAppreciationPackManager.SaveState>, IRequireSetup, IRequireValidation, IRequireReset, IPersistentService, IDisposable
 {
     public sealed record SaveState;
+
+    // debug: starts the offer at once
+    public void ForcePack() => Orvessa.Engine.Logging.Log.Info("DeveloperAppreciationPackManager: the offer is not built yet");
 }

@@ -6,4 +6,7 @@ namespace Orvessa.Managers.Offers;
 public class StarterPackManager : StandInService<StarterPackManager.SaveState>, IRequireSetup, IRequireValidation, IRequireReset, IPersistentService, IDisposable
 {
     public sealed record SaveState;
+
+    // debug: starts the offer at once
+    public void ForcePack() => Orvessa.Engine.Logging.Log.Info("StarterPackManager: the offer is not built yet");
 }
