@@ -13,21 +13,19 @@ public class DebugOptionsManager
 
     private readonly HashSet<DebugOptionLinker> _options = new();
 
-    public DebugOptionsManager()
-        : this(Environment.GetEnvironmentVariable(AccessCodeVariable))
-    {
-    }
+    public DebugOptionsManager() => AccessCode = ReadAccessCode(Environment.GetEnvironmentVariable(AccessCodeVariable));
+
+    /// <summary>The eight digits typed on the keypad; a run reads them from the environment at start.</summary>
+    public string AccessCode { get; init; }
 
     /// <summary>A code that is not eight digits is logged and the default kept.</summary>
-    public DebugOptionsManager(string? accessCode)
+    public static string ReadAccessCode(string? text)
     {
-        AccessCode = DefaultAccessCode;
-        if (string.IsNullOrEmpty(accessCode)) return;
-        if (Regex.IsMatch(accessCode, @"^[0-9]{8}\z", RegexOptions.None, TimeSpan.FromMilliseconds(100))) AccessCode = accessCode;
-        else Log.Warning($"Debug: {AccessCodeVariable} is not eight digits, the default access code is kept");
+        if (string.IsNullOrEmpty(text)) return DefaultAccessCode;
+        if (Regex.IsMatch(text, @"^[0-9]{8}\z", RegexOptions.None, TimeSpan.FromMilliseconds(100))) return text;
+        Log.Warning($"Debug: {AccessCodeVariable} is not eight digits, the default access code is kept");
+        return DefaultAccessCode;
     }
-
-    public string AccessCode { get; }
 
     public IReadOnlyCollection<DebugOptionLinker> DebugOptions => _options;
 

@@ -28,7 +28,7 @@ public class DebugConsole : UIViewExtended
 
     public string Input { get; private set; } = "";
 
-    public void Construct(DebugOptionsManager debugOptionsManager, SharedUIManager sharedUIManager)
+    public void Construct(DebugOptionsManager? debugOptionsManager = null, SharedUIManager? sharedUIManager = null)
     {
         _manager = debugOptionsManager;
         _windows = sharedUIManager;

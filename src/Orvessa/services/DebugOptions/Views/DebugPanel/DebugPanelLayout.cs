@@ -64,7 +64,7 @@ public static class DebugPanelLayout
                     var (lineTop, x) = (top + i / PerLine * (ButtonHeight + Gap), i % PerLine * (ButtonWidth + Gap));
                     places.Add((content, height) =>
                     {
-                        var (button, label) = PlanetWindowLayout.TextButton(content, NodeName(option.Category + option.Label) + "Button",
+                        var (button, label) = PlanetWindowLayout.TextButton(content, NodeName(option.Category + " " + option.Label) + "Button",
                             Below(height, lineTop, x, ButtonWidth, ButtonHeight), "button_blue", 36);
                         label.Text = option.Label;
                         buttons.Add((button, option));
