@@ -14,8 +14,8 @@ public static class DebugConsoleLayout
 
     public static readonly ViewTemplate Template = new(Id, Build);
 
-    private const float Key = 180;
-    private const float Gap = 30;
+    private const float Key = 170;
+    private const float Gap = 24;
 
     private static void Build(Node root)
     {
@@ -28,17 +28,17 @@ public static class DebugConsoleLayout
         AddImage(display, "inset").Type = ImageType.Sliced;
         var input = Text(display, "Input", new Rect(20, 10, 500, 100), 72);
 
-        var keypad = Place(panel, "Keypad", new Rect(65, 40, 570, 750));
+        var keypad = Place(panel, "Keypad", new Rect(71, 30, 3 * Key + 2 * Gap, 4 * Key + 3 * Gap));
         for (var digit = 0; digit <= 9; digit++)
         {
             // 1 2 3 / 4 5 6 / 7 8 9 / . 0 .
             var (column, row) = digit == 0 ? (1, 3) : ((digit - 1) % 3, (digit - 1) / 3);
-            var rect = new Rect(column * (Key + Gap), 750 - (row + 1) * Key - row * Gap, Key, Key);
+            var rect = new Rect(column * (Key + Gap), (3 - row) * (Key + Gap), Key, Key);
             var (_, label) = PlanetWindowLayout.TextButton(keypad, digit.ToString(System.Globalization.CultureInfo.InvariantCulture), rect, "button_blue", 72);
             label.Text = digit.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
-        var (shortcut, shortcutLabel) = PlanetWindowLayout.TextButton(panel, "PanelButton", new Rect(65 + 2 * (Key + Gap), 40, Key, Key), "button_green", 40);
+        var (shortcut, shortcutLabel) = PlanetWindowLayout.TextButton(panel, "PanelButton", new Rect(71 + 2 * (Key + Gap), 30, Key, Key), "button_green", 40);
         shortcutLabel.Text = "Panel";
 
         root.AddComponent(new DebugConsole { Keypad = keypad, ShortcutButton = shortcut, CloseButton = close, InputText = input });
