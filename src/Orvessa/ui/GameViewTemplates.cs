@@ -58,5 +58,6 @@ public static class GameViewTemplates
         Orvessa.ViewControllers.SharedUIView.Research.ResearchTabLayout.Template,
         Orvessa.UtilityComponents.DebugTools.DebugConsoleLayout.Template,
         Orvessa.UtilityComponents.DebugTools.DebugPanelLayout.Template,
+        Orvessa.UtilityComponents.DebugTools.DebugShortcutLayout.Template,
     ];
 }

@@ -74,6 +74,8 @@ public static class GameScenes
         views.Compose(Orvessa.ViewControllers.SharedUIView.Crafting.CraftingTabLayout.Id, tabs);
         views.Compose(Orvessa.ViewControllers.SharedUIView.Research.ResearchTabLayout.Id, tabs);
         views.Compose(NavigationBarLayout.Id, root);
+        // under the windows: only the bare HUD shows it
+        views.Compose(Orvessa.UtilityComponents.DebugTools.DebugShortcutLayout.Id, root);
         var windows = Full(root, "Windows");
         views.Compose(AwayIncomeLayout.Id, windows);
         views.Compose(GameRewardsLayout.Id, windows);
