@@ -24,7 +24,7 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from check_screenshot import decode  # noqa: E402
 
 MEMBERS = [
-    "TimedResetManager", "PlaytimeManager", "PlanetManager", "ResearchManager", "ResearchPointsManager",
+    "TimedResetManager", "PlaytimeManager", "AwayIncomeLedger", "PlanetManager", "ResearchManager", "ResearchPointsManager",
     "CraftingManager", "CurrencyManager", "StorageManager", "SocialActionsManager", "FeatureManager",
     "StoreManager", "DeveloperAppreciationPackManager", "StarterPackManager", "OverdriveManager",
     "GameStatsManager", "GameStateInfo",

@@ -62,5 +62,8 @@ public static class GameViewTemplates
         Orvessa.ViewControllers.SharedUIView.PreRegisterReward.PreRegisterRewardLayout.Template,
         Orvessa.ViewControllers.HUDView.CurrencyAd.CurrencyAdHudLayout.Template,
         Orvessa.ViewControllers.SharedUIView.CurrencyAd.CurrencyAdLayout.Template,
+        Orvessa.UtilityComponents.DebugTools.DebugConsoleLayout.Template,
+        Orvessa.UtilityComponents.DebugTools.DebugPanelLayout.Template,
+        Orvessa.UtilityComponents.DebugTools.DebugShortcutLayout.Template,
     ];
 }

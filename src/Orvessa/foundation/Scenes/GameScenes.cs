@@ -77,6 +77,8 @@ public static class GameScenes
         views.Compose(Orvessa.ViewControllers.SharedUIView.Research.ResearchTabLayout.Id, tabs);
         views.Compose(Orvessa.ViewControllers.SharedUIView.Shop.ShopTabLayout.Id, tabs);
         views.Compose(NavigationBarLayout.Id, root);
+        // under the windows: only the bare HUD shows it
+        views.Compose(Orvessa.UtilityComponents.DebugTools.DebugShortcutLayout.Id, root);
         var windows = Full(root, "Windows");
         views.Compose(AwayIncomeLayout.Id, windows);
         // the offers under the rewards window, which shows what taking one gave
@@ -89,6 +91,8 @@ public static class GameScenes
         views.Compose(Orvessa.ViewControllers.SharedUIView.CloudSaves.CloudLoginRequiredLayout.Id, windows);
         views.Compose(Orvessa.ViewControllers.SharedUIView.CloudSaves.CloudSaveConflictLayout.Id, windows);
         views.Compose(Orvessa.ViewControllers.SharedUIView.Leaderboards.LeaderboardsLayout.Id, windows);
+        views.Compose(Orvessa.UtilityComponents.DebugTools.DebugConsoleLayout.Id, windows);
+        views.Compose(Orvessa.UtilityComponents.DebugTools.DebugPanelLayout.Id, windows);
         var floatingTexts = Full(root, "FloatingTexts");
         // the shown top bar links its counters as the trails' targets
         views.Compose(TrailsLayout.Id, root);

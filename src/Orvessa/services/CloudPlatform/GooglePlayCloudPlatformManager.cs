@@ -32,6 +32,7 @@ public class GooglePlayCloudPlatformManager : ICloudPlatformManager, IRequireSet
     private long? _heldConflictRevision;
     private int _failedOpens;
     private bool _lastUploadFailed;
+    private bool _uploadsSuspended;
     private CoroutineHandle? _retry;
     private readonly ServiceFolders? _folders;
     private readonly SharedUIManager? _sharedUIManager;
@@ -74,6 +75,15 @@ public class GooglePlayCloudPlatformManager : ICloudPlatformManager, IRequireSet
     public Task Setup() => Task.CompletedTask;
 
     public bool IsAuthenticated() => _signedIn;
+
+    public bool UploadsSuspended => _uploadsSuspended;
+
+    public void SuspendUploads()
+    {
+        if (_uploadsSuspended) return;
+        _uploadsSuspended = true;
+        Log.Info("Cloud: uploads wait until the cloud copy was compared with the local game again");
+    }
 
     public CloudPlatformManagerStatus GetStatus() => _status;
 
@@ -173,6 +183,7 @@ public class GooglePlayCloudPlatformManager : ICloudPlatformManager, IRequireSet
         if (opened == CloudRequestStatus.BadInputError)
         {
             Log.Warning($"Error loading save - {opened}");
+            ResumeUploads();
             _seenRevision = 0;
             _status = CloudPlatformManagerStatus.Idle;
             return;
@@ -185,6 +196,8 @@ public class GooglePlayCloudPlatformManager : ICloudPlatformManager, IRequireSet
     {
         if (game.Data is null)
         {
+            // nothing up there to lose
+            ResumeUploads();
             Log.Info("No Data saved to the cloud");
             _seenRevision = game.Revision;
             _status = CloudPlatformManagerStatus.Idle;
@@ -193,6 +206,7 @@ public class GooglePlayCloudPlatformManager : ICloudPlatformManager, IRequireSet
 
         if (game.Data.Length == 0)
         {
+            ResumeUploads();
             Log.Info("Cloud data is empty, can't load");
             _seenRevision = game.Revision;
             _status = CloudPlatformManagerStatus.Idle;
@@ -210,6 +224,7 @@ public class GooglePlayCloudPlatformManager : ICloudPlatformManager, IRequireSet
             // not a save this game can take: kept aside rather than written over by the next upload
             Log.Warning($"Error loading save - {CloudRequestStatus.BadInputError}");
             Folder.SetAside();
+            ResumeUploads();
             _seenRevision = 0;
             _status = CloudPlatformManagerStatus.Idle;
             return;
@@ -219,6 +234,8 @@ public class GooglePlayCloudPlatformManager : ICloudPlatformManager, IRequireSet
         var revision = game.Revision;
         _gameStateManager.CompareCloudSaveWithLocal(game.Data, keepLocal =>
         {
+            // answered: the local game may go up again (after a reset only when it is the longer one or was chosen)
+            ResumeUploads();
             if (keepLocal)
             {
                 RemoveSave(() => _status = CloudPlatformManagerStatus.Idle);
@@ -233,6 +250,8 @@ public class GooglePlayCloudPlatformManager : ICloudPlatformManager, IRequireSet
         {
             // no choice made: both games stay as they are, and this copy is not written over
             Log.Info("Cloud: no choice made between the cloud and the local save, both are kept");
+            // the held revision keeps that copy from being written over from here on
+            ResumeUploads();
             _heldConflictRevision = revision;
             _status = CloudPlatformManagerStatus.Idle;
         });
@@ -244,6 +263,13 @@ public class GooglePlayCloudPlatformManager : ICloudPlatformManager, IRequireSet
         if (_gameStateManager is not null && !_gameStateManager.IsUsableSave(dataToSave))
         {
             Log.Warning("Cloud: the local save does not read as a save; the cloud copy is kept as it is");
+            return;
+        }
+
+        if (_uploadsSuspended)
+        {
+            // a fresh comparison first; the game only goes up once it has answered
+            if (_gameStateManager is not null) TryLoadFromCloud();
             return;
         }
 
@@ -280,6 +306,13 @@ public class GooglePlayCloudPlatformManager : ICloudPlatformManager, IRequireSet
                 _gameStateManager?.RemoveCloudSyncInfo();
                 break;
         }
+    }
+
+    private void ResumeUploads()
+    {
+        if (!_uploadsSuspended) return;
+        _uploadsSuspended = false;
+        Log.Info("Cloud: the cloud copy was compared with the local game, uploads go on");
     }
 
     public void RemoveSave(Action? callback)

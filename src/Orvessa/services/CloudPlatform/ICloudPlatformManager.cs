@@ -21,6 +21,14 @@ public interface ICloudPlatformManager
 
     void RemoveSave(Action? callback);
 
+    /// <summary>
+    /// No upload until the cloud copy was compared with the local game again (a reset game must never
+    /// replace the player's cloud copy unasked). A platform that uploads keeps to it.
+    /// </summary>
+    void SuspendUploads() { }
+
+    bool UploadsSuspended => false;
+
     void ReportScore(string boardId, long score);
 
     void ShowLeaderBoard();

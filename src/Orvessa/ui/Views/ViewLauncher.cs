@@ -81,6 +81,8 @@ public static class ViewLauncher
         else if (id == SharedUIManager.LeaderboardsView) container.Resolve<Orvessa.Managers.CloudPlatform.ICloudPlatformManager>().ShowLeaderBoard();
         else if (id == SharedUIManager.CloudLoginRequiredView) shared.OpenCloudLoginRequired();
         else if (id == SharedUIManager.DiscordView) shared.OpenDiscord();
+        else if (id == SharedUIManager.DebugConsoleView) shared.OpenDebugConsole();
+        else if (id == SharedUIManager.DebugPanelView) shared.OpenDebugPanel();
         else if (id == SharedUIManager.DeveloperAppreciationPackView) shared.OpenDeveloperAppreciationPack();
         else if (id == SharedUIManager.StarterPackView) shared.OpenStarterPack();
         else if (id == SharedUIManager.CurrencyAdView)

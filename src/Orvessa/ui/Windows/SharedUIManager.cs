@@ -32,6 +32,8 @@ public class SharedUIManager
     public static readonly ViewId CloudLoginRequiredView = new(SharedUICategory, "CloudLoginRequired");
     public static readonly ViewId DiscordView = new(SharedUICategory, "Discord");
     public static readonly ViewId LeaderboardsView = new(SharedUICategory, "Leaderboards");
+    public static readonly ViewId DebugConsoleView = new(SharedUICategory, "DebugConsole");
+    public static readonly ViewId DebugPanelView = new(SharedUICategory, "DebugPanel");
 
     // every live window an opener configured, so they can all be hidden at once
     private readonly HashSet<UIViewExtended> _activatedViews = new();
@@ -49,6 +51,13 @@ public class SharedUIManager
     public void OpenCloudSaves() => Open(CloudSavesView);
     public void OpenCloudLoginRequired() => Open(CloudLoginRequiredView);
     public void OpenDiscord() => Open(DiscordView);
+    public void OpenDebugConsole() => Open(DebugConsoleView);
+    public void OpenDebugPanel() => Open(DebugPanelView);
+
+    public void HideDebugPanel()
+    {
+        if (_uiViewExtendedManager.TryGetView(DebugPanelView, out var view) && !view.Hidden) view.InstantHide();
+    }
 
     /// <summary><paramref name="boosted"/>: the collection already holds a boost (owed from before a crash).</summary>
     public void OpenAwayIncome(PlanetAwayCollection collection, bool boosted = false)
