@@ -55,5 +55,6 @@ public static class GameViewTemplates
         ColonyInfoLayout.Template,
         Orvessa.ViewControllers.SharedUIView.Crafting.CraftingTabLayout.Template,
         Orvessa.ViewControllers.SharedUIView.Research.ResearchTabLayout.Template,
+        Orvessa.ViewControllers.SharedUIView.Menu.MenuLayout.Template,
     ];
 }

@@ -75,6 +75,7 @@ public static class GameScenes
         views.Compose(Orvessa.ViewControllers.SharedUIView.Research.ResearchTabLayout.Id, tabs);
         views.Compose(NavigationBarLayout.Id, root);
         var windows = Full(root, "Windows");
+        views.Compose(Orvessa.ViewControllers.SharedUIView.Menu.MenuLayout.Id, windows);
         views.Compose(AwayIncomeLayout.Id, windows);
         views.Compose(GameRewardsLayout.Id, windows);
         views.Compose(Orvessa.ViewControllers.SharedUIView.CloudSaves.CloudSavesLayout.Id, windows);
