@@ -90,6 +90,7 @@ public class MenuView : UIViewExtended
     {
         foreach (var page in Pages) page.Deactivate();
         CurrentPage = null;
+        MainButtons?.SetActive(true);
         UpdateHeader();
     }
 
@@ -102,8 +103,10 @@ public class MenuView : UIViewExtended
 
     protected override void OnHidden()
     {
+        // unbound by now: the page's own event is not heard, so the menu puts itself back
         CurrentPage?.Deactivate();
         CurrentPage = null;
+        MainButtons?.SetActive(true);
         UpdateHeader();
     }
 
