@@ -74,7 +74,7 @@ public static class MenuLayout
 
     private static SocialNetworkButton Social(Node parent, SocialNetwork network, int index)
     {
-        var (button, label) = PlanetWindowLayout.TextButton(parent, network + "Button", new Rect(45 + index * 190, 190, 170, 120), "button_orange", 30);
+        var (button, label) = PlanetWindowLayout.TextButton(parent, network + "Button", new Rect(45 + index * 190, 190, 170, 120), "button_orange", 36);
         Translated(label, "window:menu:social:" + network.ToString().ToLowerInvariant());
         var marker = Place(button.Node, "Reward", new Rect(15, 105, 140, 56));
         AddImage(marker, "inset").Type = ImageType.Sliced;

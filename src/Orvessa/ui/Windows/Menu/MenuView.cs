@@ -218,9 +218,14 @@ public class MenuView : UIViewExtended
         else _gameState?.SaveState(true);
     }
 
-    public void OpenSupportMail() => ExternalLink.Open(SupportMailLink());
+    public void OpenSupportMail()
+    {
+        // no address set: there is nobody to write to
+        if (string.IsNullOrWhiteSpace(Settings.SupportEmail)) return;
+        ExternalLink.Open(SupportMailLink());
+    }
 
-    public string SupportMailLink() => "mailto:" + Settings.SupportEmail + "?body=" + Uri.EscapeDataString(SupportMailBody());
+    public string SupportMailLink() => "mailto:" + Settings.SupportEmail.Trim() + "?body=" + Uri.EscapeDataString(SupportMailBody());
 
     public string SupportMailBody()
     {

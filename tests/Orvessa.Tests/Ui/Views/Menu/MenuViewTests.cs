@@ -83,6 +83,20 @@ public class MenuViewTests
     }
 
     [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void WithoutASupportAddressNothingOpens(string address)
+    {
+        using var world = new MenuWorld();
+        world.View.Settings = world.View.Settings with { SupportEmail = address };
+        world.Open();
+
+        world.Click("Buttons/SupportButton");
+
+        Assert.Empty(world.Links);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void TheLeaderboardsLeaveAWindowThePlayerMustAnswerOpen(bool signedIn)
