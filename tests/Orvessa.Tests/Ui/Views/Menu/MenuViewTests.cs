@@ -31,6 +31,23 @@ public class MenuViewTests
         Assert.True(world.Shown("Buttons"));
     }
 
+    [Theory]
+    [InlineData("Planet")]
+    [InlineData("Space")]
+    public void BothTopBarsCarryTheMenuButton(string bar)
+    {
+        using var world = new MenuWorld();
+        var template = bar == "Planet"
+            ? Orvessa.ViewControllers.HUDView.TopBar.PlanetTopBarLayout.Template
+            : Orvessa.ViewControllers.HUDView.TopBar.SpaceTopBarLayout.Template;
+        var root = new Orvessa.Engine.Scene.Node(bar + "TopBar", world.Windows.Host.CreateCanvas(bar));
+        template.Build(root);
+
+        var buttons = new List<Orvessa.Engine.Input.Button>();
+        root.GetComponentsInChildren(buttons, includeInactive: true);
+        Assert.Single(buttons, b => b.Node.Name == "MenuButton");
+    }
+
     [Fact]
     public void ClosingTheMenuClosesItsPageSoItOpensOnItsButtonsAgain()
     {
