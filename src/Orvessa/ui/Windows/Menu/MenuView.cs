@@ -11,7 +11,6 @@ using Orvessa.Signals.Settings;
 using Orvessa.UI;
 using Orvessa.Utils;
 using Orvessa.UtilityComponents;
-using Orvessa.Popups;
 
 namespace Orvessa.ViewControllers.SharedUIView.Menu;
 
