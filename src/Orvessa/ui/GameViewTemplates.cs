@@ -65,5 +65,6 @@ public static class GameViewTemplates
         Orvessa.UtilityComponents.DebugTools.DebugConsoleLayout.Template,
         Orvessa.UtilityComponents.DebugTools.DebugPanelLayout.Template,
         Orvessa.UtilityComponents.DebugTools.DebugShortcutLayout.Template,
+        Orvessa.ViewControllers.SharedUIView.Menu.MenuLayout.Template,
     ];
 }

@@ -25,6 +25,30 @@ public class ControlTests
         return (slider, fill);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_slider_press_lasts_through_its_own_drag_and_its_end_is_told_once_with_the_value_left(bool switchedOff)
+    {
+        var canvas = _host.CreateCanvas();
+        var (slider, _) = MakeSlider(canvas, new Rect(100, 100, 400, 40));
+        var released = new List<float>();
+        slider.OnPointerUpEvent.AddListener(released.Add);
+        _host.Step();
+
+        _host.PointerDown(new Vector2(200, 120));
+        _host.MoveTo(new Vector2(300, 120));
+        _host.MoveTo(new Vector2(400, 120));
+        Assert.True(slider.IsHeld);
+        Assert.Empty(released);
+
+        if (switchedOff) slider.Node.SetActive(false);
+        _host.PointerUp(new Vector2(400, 120));
+
+        Assert.Equal([7.5f], released);
+        Assert.False(slider.IsHeld);
+    }
+
     [Fact]
     public void Pressing_and_dragging_a_slider_sets_its_value_and_fill_and_a_quiet_set_tells_nobody()
     {

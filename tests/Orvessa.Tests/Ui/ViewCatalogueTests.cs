@@ -31,7 +31,7 @@ public sealed class ViewCatalogueTests : IDisposable
         }
     }
 
-    private static readonly ViewId Window = new("SharedUI", "Menu");
+    private static readonly ViewId Window = new("SharedUI", "ProbeWindow");
 
     private static ViewTemplate WindowTemplate => new(Window, node =>
     {
@@ -69,15 +69,15 @@ public sealed class ViewCatalogueTests : IDisposable
         _world.Host.Step(2);
 
         Assert.True(load.IsDone);
-        Assert.True(_world.Host.Find("SharedUIScene/Menu/Body")!.GetComponent<Probe>()!.InjectedAtCreation);
+        Assert.True(_world.Host.Find("SharedUIScene/ProbeWindow/Body")!.GetComponent<Probe>()!.InjectedAtCreation);
         Assert.True(_world.Views.TryGetView(Window, out var view));
         Assert.IsType<RecordingView>(view);
         Assert.False(log.Contains(LogLevel.Warning, "does not exists"));
 
         view.Show();
         _world.Settle();
-        _world.Host.Click(_world.Host.Find("SharedUIScene/Menu/Lock")!);
-        Assert.True(_world.Host.Find("SharedUIScene/Menu/Lock")!.GetComponent<MobileUITooltipTrigger>()!.IsTooltipOpen);
+        _world.Host.Click(_world.Host.Find("SharedUIScene/ProbeWindow/Lock")!);
+        Assert.True(_world.Host.Find("SharedUIScene/ProbeWindow/Lock")!.GetComponent<MobileUITooltipTrigger>()!.IsTooltipOpen);
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public sealed class ViewCatalogueTests : IDisposable
 
         Assert.Null(catalogue.Instantiate(new ViewId("SharedUI", "Nothing"), _world.Canvas));
         Assert.True(log.Contains(LogLevel.Warning, "View SharedUI/Nothing is not in the catalogue"));
-        Assert.True(log.Contains(LogLevel.Warning, "View template SharedUI/Menu is already in the catalogue"));
+        Assert.True(log.Contains(LogLevel.Warning, "View template SharedUI/ProbeWindow is already in the catalogue"));
     }
 
     [Fact]

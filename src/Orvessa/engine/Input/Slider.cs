@@ -15,8 +15,9 @@ public enum SliderDirection
 /// A value between a minimum and a maximum shown by a fill and an optional handle; the player sets it by
 /// pressing or dragging along the slider while it is interactable. Progress bars are sliders that are not.
 /// </summary>
-public class Slider : Selectable, IPointerDownHandler, IBeginDragHandler, IDragHandler, IOptionalPointerHandler
+public class Slider : Selectable, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IOptionalPointerHandler
 {
+    private bool _held;
     private float _minValue;
     private float _maxValue = 1f;
     private float _value;
@@ -27,6 +28,12 @@ public class Slider : Selectable, IPointerDownHandler, IBeginDragHandler, IDragH
 
     /// <summary>The new value after the player or code changed it (not after <see cref="SetValueWithoutNotify"/>).</summary>
     public UiEvent<float> OnValueChanged { get; } = new();
+
+    /// <summary>The press that moved the slider ended (released, or the slider went away), with the value it left.</summary>
+    public UiEvent<float> OnPointerUpEvent { get; } = new();
+
+    /// <summary>Between the player's press on the slider and its release.</summary>
+    public bool IsHeld => _held;
 
     public float MinValue
     {
@@ -163,7 +170,25 @@ public class Slider : Selectable, IPointerDownHandler, IBeginDragHandler, IDragH
 
     public void OnPointerDown(PointerEventData data)
     {
-        if (IsInteractable()) SetFromPointer(data.Position);
+        if (!IsInteractable()) return;
+        _held = true;
+        SetFromPointer(data.Position);
+    }
+
+    public void OnPointerUp(PointerEventData data) => EndHold();
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        // a press never outlives the slider: what waits for the release still hears it
+        EndHold();
+    }
+
+    private void EndHold()
+    {
+        if (!_held) return;
+        _held = false;
+        OnPointerUpEvent.Invoke(_value);
     }
 
     public void OnBeginDrag(PointerEventData data)

@@ -219,10 +219,11 @@ public sealed class UiInput
             _dragging = true;
             _data.Dragging = true;
             Execute(_dragTarget, SendBeginDrag);
-            if (_dragTarget != _clickTarget)
+            if (_dragTarget != _clickTarget) _eligibleForClick = false;
+            // the drag belongs to another target (a scroll view under a button): the press is over, unless
+            // the pressed control is the one dragged (a slider), whose press lasts to the release
+            if (_dragTarget != _clickTarget && _pressUp != _dragTarget)
             {
-                // the drag belongs to another target (a scroll view under a button): the press is over
-                _eligibleForClick = false;
                 var up = _pressUp;
                 _pressUp = null;
                 _data.PressTarget = null;

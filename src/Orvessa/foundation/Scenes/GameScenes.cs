@@ -80,6 +80,7 @@ public static class GameScenes
         // under the windows: only the bare HUD shows it
         views.Compose(Orvessa.UtilityComponents.DebugTools.DebugShortcutLayout.Id, root);
         var windows = Full(root, "Windows");
+        views.Compose(Orvessa.ViewControllers.SharedUIView.Menu.MenuLayout.Id, windows);
         views.Compose(AwayIncomeLayout.Id, windows);
         // the offers under the rewards window, which shows what taking one gave
         views.Compose(SharedUIManager.StarterPackView, windows);

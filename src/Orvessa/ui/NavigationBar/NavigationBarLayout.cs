@@ -88,6 +88,8 @@ public static class NavigationBarLayout
 
         item.Label = Text(node, "Label", new Rect(10, 8, ItemWidth - 20, 60), 34);
         item.LabelKey = labelKey;
+        // a language picked in the menu reaches the bar at once
+        item.Label.Node.AddComponent(new TextTranslator { TranslationIds = labelKey, ReloadOnLanguageChange = true, Text = item.Label });
 
         if (item is ResearchNavigationBarItem researchItem)
         {

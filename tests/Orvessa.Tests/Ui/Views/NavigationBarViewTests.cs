@@ -31,6 +31,17 @@ public sealed class NavigationBarViewTests : IDisposable
     private bool Active(string path) => _bar.Find(path)!.ActiveInHierarchy;
 
     [Fact]
+    public async Task TheItemsFollowALanguageChangeAtOnce()
+    {
+        await Translation.Load(Language.De);
+        _world.Bus.Fire(new Orvessa.Signals.Settings.LanguageChangedSignal());
+
+        foreach (var (name, _, key) in NavigationBarLayout.Items)
+            Assert.Equal(Translation.Get(key), _bar.Find(name + "/Label")!.GetComponent<Label>()!.Text);
+        Assert.Equal("Herstellung", _bar.Find("CraftingTabButton/Label")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void FiveTranslatedItemsInOrderWithHomeSelectedAndTheLockedOnesLocked()
     {
         var items = _bar.Children.Where(c => c.Name.EndsWith("Button")).ToList();
