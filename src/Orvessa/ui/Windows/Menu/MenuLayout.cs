@@ -41,6 +41,8 @@ public static class MenuLayout
         var networks = Enum.GetValues<SocialNetwork>();
         for (var i = 0; i < networks.Length; i++) social.Add(Social(buttons, networks[i], i));
         var version = Text(buttons, "Version", new Rect(60, 30, 900, 50), 30, colour: Muted);
+        // the version line doubles as the hidden way to the debug keypad
+        var versionButton = version.Node.AddComponent(new Button { TargetGraphic = AddImage(version.Node, null, Color.Clear, raycast: true) });
 
         var settingsPage = SettingsPage(panel);
         var creditsPage = CreditsPage(panel);
@@ -50,6 +52,7 @@ public static class MenuLayout
         {
             HeaderText = header,
             VersionText = version,
+            VersionButton = versionButton,
             CloseButton = close,
             ExitButton = exit,
             SettingsButton = settings,

@@ -26,6 +26,10 @@ public class MenuView : UIViewExtended
     public const string HeaderSeparator = " > ";
     public const float ExitDelay = 0.5f;
 
+    /// <summary>Taps on the version, each within this many seconds of the last, that open the debug keypad.</summary>
+    public const int DebugTaps = 5;
+    public const double DebugTapWindow = 0.6;
+
     private GameSettingsManager? _settings;
     private ICloudPlatformManager? _cloud;
     private SharedUIManager? _shared;
@@ -36,9 +40,12 @@ public class MenuView : UIViewExtended
     private CoroutineManager? _coroutines;
     private Action<LanguageChangedSignal>? _onLanguageChanged;
     private bool _bound;
+    private int _versionTaps;
+    private double _lastVersionTap = double.NegativeInfinity;
 
     public Label? HeaderText { get; init; }
     public Label? VersionText { get; init; }
+    public Button? VersionButton { get; init; }
     public Button? CloseButton { get; init; }
     public Button? ExitButton { get; init; }
     public Button? SettingsButton { get; init; }
@@ -120,6 +127,7 @@ public class MenuView : UIViewExtended
         AccountButton?.OnClick.AddListener(OpenAccount);
         SupportButton?.OnClick.AddListener(OpenSupportMail);
         LeaderboardsButton?.OnClick.AddListener(ShowLeaderboards);
+        VersionButton?.OnClick.AddListener(OnVersionTapped);
         foreach (var page in Pages)
         {
             page.OnActivated += OnPageActivated;
@@ -142,6 +150,7 @@ public class MenuView : UIViewExtended
         AccountButton?.OnClick.RemoveListener(OpenAccount);
         SupportButton?.OnClick.RemoveListener(OpenSupportMail);
         LeaderboardsButton?.OnClick.RemoveListener(ShowLeaderboards);
+        VersionButton?.OnClick.RemoveListener(OnVersionTapped);
         foreach (var page in Pages)
         {
             page.OnActivated -= OnPageActivated;
@@ -246,6 +255,18 @@ public class MenuView : UIViewExtended
     /// Every window goes out of the leaderboards' way, except an away-income or cloud-conflict window the
     /// player still has to answer.
     /// </summary>
+    /// <summary>Five quick taps on the version open the debug keypad (the code still has to be typed there).</summary>
+    public void OnVersionTapped()
+    {
+        var now = Orvessa.Engine.Time.FrameTime.Current.RealtimeSinceStartup;
+        _versionTaps = now - _lastVersionTap <= DebugTapWindow ? _versionTaps + 1 : 1;
+        _lastVersionTap = now;
+        if (_versionTaps < DebugTaps) return;
+        _versionTaps = 0;
+        Hide();
+        _shared?.OpenDebugConsole();
+    }
+
     public void ShowLeaderboards()
     {
         foreach (var view in UIView.VisibleOfKind<UIView>())

@@ -71,6 +71,28 @@ public class MenuViewTests
         Assert.Equal("v" + Orvessa.Managers.GameState.GameStateManager.ApplicationVersion, world.Text("Buttons/Version"));
     }
 
+    [Theory]
+    [InlineData(5, 0.1, true)]
+    [InlineData(4, 0.1, false)]
+    [InlineData(5, 1.0, false)]
+    public void QuickTapsOnTheVersionOpenTheDebugKeypad(int taps, float secondsBetween, bool opens)
+    {
+        using var world = new MenuWorld();
+        var keypad = world.Windows.Build<Orvessa.UtilityComponents.DebugTools.DebugConsole>(SharedUIManager.DebugConsoleView);
+        world.Open();
+        var version = world.Find("Buttons/Version")!;
+
+        for (var i = 0; i < taps; i++)
+        {
+            world.Windows.Host.Click(version);
+            world.Windows.Host.StepSeconds(secondsBetween);
+        }
+        world.Windows.Settle();
+
+        Assert.Equal(opens, keypad.Visible);
+        Assert.Equal(opens, world.View.Hidden);
+    }
+
     [Fact]
     public void TheSupportMailCarriesTheExactBodyLines()
     {
