@@ -71,6 +71,24 @@ public class RichTextTests
         Assert.Equal(10f, _engine.BestFitSize(german, 10f, 40f, 10f, 5f, wrap: true));
     }
 
+    // too wide only at the smallest size does a word break inside, where the line ends (a hyphen is no break)
+    [Theory]
+    [InlineData("Kupferbarren", 10f, 40f, 100f, 100f, 16f, "Kupferbarren", false)]
+    [InlineData("Dankes-Schmelzofen: Warteschlange I", 14f, 28f, 200f, 68f, 21f, "Dankes-Schmelzofen:\nWarteschlange I", false)]
+    [InlineData("Rezept: Kupferbarren (mittel)", 14f, 28f, 200f, 68f, 20f, "Rezept: Kupferbarren\n(mittel)", false)]
+    [InlineData("Kupferbarren", 20f, 40f, 100f, 100f, 20f, "Kupferbarr\nen", true)]
+    [InlineData("Dankes-Schmelzofen:", 20f, 28f, 150f, 100f, 20f, "Dankes-Schmelzo\nfen:", true)]
+    public void Best_fit_shrinks_a_wrapped_word_whole_before_it_cuts_it_at_the_smallest_size(
+        string text, float min, float max, float width, float height, float size, string shown, bool cut)
+    {
+        var fitted = _engine.BestFitSize(text, min, max, width, height, wrap: true);
+        var layout = _engine.Layout(text, fitted, width);
+
+        Assert.Equal(size, fitted);
+        Assert.Equal(shown, layout.ShownText);
+        Assert.Equal(cut, layout.CutsWord);
+    }
+
     [Fact]
     public void Layouts_are_cached_per_text_size_and_width()
     {

@@ -13,8 +13,9 @@ public readonly record struct LaidSprite(string Name, int Index, Rect Box, int L
 /// <summary>A laid-out text: glyphs and sprites per line, each line's width, the whole size. Immutable once made.</summary>
 public sealed class TextLayout
 {
-    internal TextLayout(LaidGlyph[] glyphs, LaidSprite[] sprites, float[] lineWidths, float width, float height, string shownText)
+    internal TextLayout(LaidGlyph[] glyphs, LaidSprite[] sprites, float[] lineWidths, float width, float height, string shownText, bool cutsWord)
     {
+        CutsWord = cutsWord;
         Glyphs = glyphs;
         Sprites = sprites;
         LineWidths = lineWidths;
@@ -32,6 +33,9 @@ public sealed class TextLayout
 
     /// <summary>The text as a reader sees it: tags gone, sprites as {sprite:name}, line breaks (also from wrapping) as newlines.</summary>
     public string ShownText { get; }
+
+    /// <summary>Whether wrapping had to break a word too wide for the line in the middle.</summary>
+    public bool CutsWord { get; }
 }
 
 /// <summary>Rich-text layout through the font's metrics; layouts are cached per (text, size, wrap width).</summary>
@@ -73,7 +77,10 @@ public sealed class TextLayoutEngine
         return layout;
     }
 
-    /// <summary>The largest whole size in [min, max] at which the text fits the box (min when none does).</summary>
+    /// <summary>
+    /// The largest whole size in [min, max] at which the text fits the box without a word cut in two
+    /// (min when none does; only there may a word too wide for the line be cut).
+    /// </summary>
     public float BestFitSize(string text, float minSize, float maxSize, float width, float height, bool wrap, bool rich = true)
     {
         var lo = (int)MathF.Ceiling(Math.Max(1f, minSize));
@@ -93,7 +100,7 @@ public sealed class TextLayoutEngine
     private bool Fits(string text, float size, float width, float height, bool wrap, bool rich)
     {
         var layout = Layout(text, size, wrap ? width : float.PositiveInfinity, rich);
-        return layout.Height <= height + 0.01f && layout.Width <= width + 0.01f;
+        return layout.Height <= height + 0.01f && layout.Width <= width + 0.01f && !layout.CutsWord;
     }
 
     private float ItemSize(in RichItem item, float fontSize) => item.AbsoluteSize > 0f ? item.AbsoluteSize : fontSize * item.SizeScale;
@@ -134,6 +141,7 @@ public sealed class TextLayoutEngine
         var x = 0f;
         var lastSpace = -1;
         var previous = 0;
+        var cutsWord = false;
         for (var i = 0; i < count; i++)
         {
             var item = _items[i];
@@ -172,6 +180,7 @@ public sealed class TextLayoutEngine
                 else
                 {
                     // one word wider than the line: cut it
+                    cutsWord = true;
                     line++;
                     lineStart = i;
                     x = 0f;
@@ -249,7 +258,7 @@ public sealed class TextLayoutEngine
 
         var width = 0f;
         foreach (var w in _lineWidths) width = Math.Max(width, w);
-        return new TextLayout(_glyphs.ToArray(), _sprites.ToArray(), _lineWidths.ToArray(), width, -top, _shown.ToString());
+        return new TextLayout(_glyphs.ToArray(), _sprites.ToArray(), _lineWidths.ToArray(), width, -top, _shown.ToString(), cutsWord);
     }
 }
 

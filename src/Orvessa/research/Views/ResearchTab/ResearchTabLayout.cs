@@ -26,7 +26,8 @@ public static class ResearchTabLayout
         root.RectTransform.Stretch();
         root.AddComponent(new UIView { Category = Id.Category, ViewName = Id.Name });
         root.AddComponent<UIContainerAnimator>();
-        var back = Place(root, "Background", new Rect(0, ViewportBottom, 1080, 1920 - ViewportBottom));
+        // the background runs under the navigation bar so no planet button peeks through above it
+        var back = Place(root, "Background", new Rect(0, 0, 1080, 1920));
         AddImage(back, null, new Color(0.06f, 0.08f, 0.18f, 1f), raycast: true);
 
         var header = Place(root, "Header", new Rect(0, 1720, 1080, 200));
