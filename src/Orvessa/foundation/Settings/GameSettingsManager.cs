@@ -87,6 +87,9 @@ public class GameSettingsManager
         _signalBus.Fire(new BackgroundMusicVolumeChangedSignal(value));
     }
 
+    /// <summary>The music follows a volume the player is still choosing; nothing is stored.</summary>
+    public void PreviewBackgroundMusicVolume(float value) => _signalBus.Fire(new BackgroundMusicVolumeChangedSignal(value));
+
     public void ChangeSoundEffectsVolume(float value)
     {
         EphemeralData.SetFloat(SoundEffectsVolumeKey, value);

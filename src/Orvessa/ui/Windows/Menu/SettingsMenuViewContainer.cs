@@ -91,7 +91,9 @@ public class SettingsMenuViewContainer : MenuViewContainer
 
     private void OnMusicMoved(float value)
     {
-        if (MusicSlider is not { IsHeld: true }) StoreMusic(value);
+        // heard while dragging, stored once on release
+        if (MusicSlider is { IsHeld: true }) _settings?.PreviewBackgroundMusicVolume(value);
+        else StoreMusic(value);
         Refresh();
     }
 

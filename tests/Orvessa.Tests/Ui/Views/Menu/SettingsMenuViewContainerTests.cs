@@ -40,7 +40,7 @@ public class SettingsMenuViewContainerTests
     }
 
     [Fact]
-    public void DraggingAVolumeStoresItOnceWhenReleased()
+    public void DraggingTheMusicIsHeardAtOnceAndStoredOnceWhenReleased()
     {
         using var world = OpenSettings();
         var signals = new List<float>();
@@ -57,14 +57,19 @@ public class SettingsMenuViewContainerTests
             host.Step();
         }
 
-        Assert.Empty(signals);
+        // the music follows the drag, but nothing is stored yet
+        Assert.Equal(0.4f, signals[^1], 2);
         Assert.Equal(GameSettingsManager.DefaultVolume, world.Settings.BackgroundMusicVolume);
+        Assert.Equal(-1f, EphemeralData.GetFloat(GameSettingsManager.BackgroundMusicVolumeKey, -1f));
+        var heard = signals.Count;
 
         host.PointerUp(new Vector2(rect.X + rect.Width * 0.4f, rect.Center.Y));
         host.Step();
 
-        var stored = Assert.Single(signals);
+        Assert.Equal(heard + 1, signals.Count);
+        var stored = signals[^1];
         Assert.Equal(0.4f, stored, 2);
+        Assert.Equal(stored, world.Settings.BackgroundMusicVolume);
         Assert.Equal(stored, EphemeralData.GetFloat(GameSettingsManager.BackgroundMusicVolumeKey));
         Assert.Equal(stored, world.View.SettingsPage!.MusicSlider!.Value);
     }
