@@ -52,5 +52,8 @@ public static class GameViewTemplates
         ColonyInfoLayout.Template,
         Orvessa.ViewControllers.SharedUIView.Crafting.CraftingTabLayout.Template,
         Orvessa.ViewControllers.SharedUIView.Research.ResearchTabLayout.Template,
+        Orvessa.ViewControllers.SharedUIView.RateUs.RateUsLayout.Template,
+        Orvessa.ViewControllers.SharedUIView.Discord.DiscordLayout.Template,
+        Orvessa.ViewControllers.SharedUIView.Newsletter.NewsletterLayout.Template,
     ];
 }

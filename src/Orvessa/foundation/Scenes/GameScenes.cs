@@ -77,6 +77,9 @@ public static class GameScenes
         var windows = Full(root, "Windows");
         views.Compose(AwayIncomeLayout.Id, windows);
         views.Compose(GameRewardsLayout.Id, windows);
+        views.Compose(Orvessa.Managers.SharedUIManager.RateUsView, windows);
+        views.Compose(Orvessa.Managers.SharedUIManager.DiscordView, windows);
+        views.Compose(Orvessa.Managers.SharedUIManager.NewsletterView, windows);
         var floatingTexts = Full(root, "FloatingTexts");
         // the shown top bar links its counters as the trails' targets
         views.Compose(TrailsLayout.Id, root);
