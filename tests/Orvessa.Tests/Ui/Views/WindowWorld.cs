@@ -22,7 +22,8 @@ internal sealed class WindowWorld : IDisposable
 {
     private readonly IDisposable _scope = AmbientScope.Open();
 
-    public WindowWorld()
+    /// <param name="services">further services for the container, made from this world's own</param>
+    public WindowWorld(Func<WindowWorld, IEnumerable<object>>? services = null)
     {
         Translation.AssetStore = new FileAssetStore();
         Translation.Load(Language.En).GetAwaiter().GetResult();
@@ -44,6 +45,8 @@ internal sealed class WindowWorld : IDisposable
                      Economy.Store, Ads.Ads, Economy.Rewards, Economy.Toasts, new SpriteManager(), new GameSettingsManager(Economy.Bus),
                      new AudioSourcePoolManager(), Ledger,
                  })
+            Container.BindInstance((dynamic)service);
+        foreach (var service in services?.Invoke(this) ?? [])
             Container.BindInstance((dynamic)service);
         // the container runs Construct on what it holds again: the same services go back in
         Container.BindInstance<IAdNetwork>(Ads.Network);
