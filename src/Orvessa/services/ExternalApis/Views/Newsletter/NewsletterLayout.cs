@@ -23,6 +23,7 @@ public static class NewsletterLayout
     private static readonly Color FieldColour = new(0.95f, 0.96f, 1f, 1f);
     private static readonly Color PlaceholderColour = new(0.45f, 0.48f, 0.55f, 1f);
     private static readonly Color Gold = new(1f, 0.85f, 0.3f, 1f);
+    private static readonly Color LinkColour = new(0.6f, 0.85f, 1f, 1f);
 
     private static void Build(Node root)
     {
@@ -62,8 +63,10 @@ public static class NewsletterLayout
         var tick = Sprite(toggleNode, "Checkmark", "tick_icon", new Rect(10, 10, 80, 80));
         var toggle = toggleNode.AddComponent(new Toggle { TargetGraphic = box, Checkmark = tick.Node });
         var link = Place(agreement, "AgreementLink", new Rect(130, 0, 650, 120));
-        var linkButton = link.AddComponent(new Button { TargetGraphic = AddImage(link, null, Color.Clear, raycast: true) });
-        var agreementText = Text(link, "Text", new Rect(0, 0, 650, 120), 38, TextAnchor.MiddleLeft);
+        // the button tints its target, so the clear catcher is not one
+        AddImage(link, null, Color.Clear, raycast: true);
+        var linkButton = link.AddComponent(new Button());
+        var agreementText = Text(link, "Text", new Rect(0, 0, 650, 120), 38, TextAnchor.MiddleLeft, LinkColour);
         agreementText.WordWrap = true;
 
         var signUp = Place(panel, "SignUpButton", new Rect(250, 70, 440, 150));

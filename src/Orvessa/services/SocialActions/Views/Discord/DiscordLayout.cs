@@ -28,7 +28,7 @@ public static class DiscordLayout
 
         var panel = Place(root, "Panel", new Rect(90, 560, 900, 800));
         AddImage(panel, "popup_panel", raycast: true).Type = ImageType.Sliced;
-        var header = Text(panel, "Header", new Rect(100, 660, 700, 100), 60);
+        var header = Text(panel, "Header", new Rect(90, 660, 680, 100), 60);
         header.BestFit = true;
         var close = Place(panel, "CloseButton", new Rect(790, 680, 96, 96));
         var closeButton = close.AddComponent(new Button { TargetGraphic = AddImage(close, "close_icon", raycast: true) });
@@ -42,7 +42,9 @@ public static class DiscordLayout
         var joinImage = AddImage(join, "button_blue", raycast: true);
         joinImage.Type = ImageType.Sliced;
         var joinButton = join.AddComponent(new Button { TargetGraphic = joinImage });
-        Sprite(join, "Icon", "heart_icon", new Rect(170, 20, 100, 100));
+        Sprite(join, "Icon", "heart_icon", new Rect(30, 25, 90, 90));
+        var joinText = Text(join, "Text", new Rect(120, 15, 300, 110), 52);
+        joinText.BestFit = true;
 
         root.AddComponent(new DiscordView
         {
@@ -51,6 +53,7 @@ public static class DiscordLayout
             RewardText = reward,
             RewardAmountText = amount,
             JoinButton = joinButton,
+            JoinText = joinText,
             CloseButton = closeButton,
         });
     }

@@ -14,6 +14,7 @@ public class DiscordView : UIViewExtended
     public const string HeaderKey = "window:discord:header";
     public const string InfoKey = "window:discord:info";
     public const string RewardKey = "window:discord:reward";
+    public const string JoinKey = "window:discord:join";
     public const string CrystalsSprite = "<sprite=\"crystals_icon\" index=0>";
 
     private SocialActionsManager? _socialActions;
@@ -23,6 +24,7 @@ public class DiscordView : UIViewExtended
     public Label? RewardText { get; init; }
     public Label? RewardAmountText { get; init; }
     public Button? JoinButton { get; init; }
+    public Label? JoinText { get; init; }
     public Button? CloseButton { get; init; }
 
     public void Construct(SocialActionsManager socialActions) => _socialActions = socialActions;
@@ -32,6 +34,7 @@ public class DiscordView : UIViewExtended
         SetText(HeaderText, GameTranslation.Get(HeaderKey));
         SetText(InfoText, GameTranslation.Get(InfoKey));
         SetText(RewardText, GameTranslation.Get(RewardKey));
+        SetText(JoinText, GameTranslation.Get(JoinKey));
         SetText(RewardAmountText, string.Format(CultureInfo.InvariantCulture, "{0} {1}", CrystalsSprite,
             _socialActions?.SocialNetworkVisitCrystalReward.ToString() ?? ""));
     }

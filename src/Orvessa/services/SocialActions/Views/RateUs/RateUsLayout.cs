@@ -27,7 +27,7 @@ public static class RateUsLayout
 
         var panel = Place(root, "Panel", new Rect(90, 620, 900, 720));
         AddImage(panel, "popup_panel", raycast: true).Type = ImageType.Sliced;
-        var header = Text(panel, "Header", new Rect(100, 580, 700, 100), 60);
+        var header = Text(panel, "Header", new Rect(110, 580, 670, 100), 60);
         header.BestFit = true;
         var close = Place(panel, "CloseButton", new Rect(790, 600, 96, 96));
         var closeButton = close.AddComponent(new Button { TargetGraphic = AddImage(close, "close_icon", raycast: true) });
