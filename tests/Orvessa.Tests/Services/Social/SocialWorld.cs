@@ -25,6 +25,9 @@ public sealed class RecordingRateUsFlow(bool requireAsk = false, bool completes 
 /// <summary>The social actions over the test economy (trigger levels 3 and 6, a day's cool-down, 5 crystals a visit), English texts, links recorded.</summary>
 public sealed class SocialWorld : IDisposable
 {
+    // texts, links and preferences of this world only, even when built in a test class's constructor
+    private readonly IDisposable _scope = Orvessa.Engine.AmbientScope.Open();
+
     public SocialWorld(IRateUsFlowManager? flow = null, bool setUp = true)
     {
         Translation.AssetStore = new FileAssetStore();
@@ -45,5 +48,6 @@ public sealed class SocialWorld : IDisposable
     {
         Social.Dispose();
         Economy.Dispose();
+        _scope.Dispose();
     }
 }
