@@ -30,5 +30,6 @@ public static class GoToSpaceButtonLayout
             LayoutElement = node.AddComponent(new LayoutElement { PreferredWidth = 140, PreferredHeight = 140 }),
             Badge = badge.AddComponent(new ActivityNotification { Style = ActivityNotification.ActivityStyle.Symbol, Badge = badge }),
         });
+        Orvessa.ViewControllers.SharedUIView.Newsletter.NewsletterButtonLayout.AddTo(root);
     }
 }

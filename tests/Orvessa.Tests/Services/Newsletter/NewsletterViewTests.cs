@@ -1,6 +1,7 @@
 using System.Net;
 using Orvessa.Engine.Input;
 using Orvessa.Engine.Scene;
+using Orvessa.Engine.Testing;
 using Orvessa.Engine.Text;
 using Orvessa.Managers;
 using Orvessa.Managers.Enums;
@@ -132,6 +133,32 @@ public sealed class NewsletterViewTests : IDisposable
         _world.Settle();
         Assert.Equal(before + 25, Crystals);
         Assert.Single(_server.Received);
+    }
+
+    [Fact]
+    public void TheHudButtonCountsTheOfferDownOpensTheWindowAndGoesWithTheOffer()
+    {
+        _view.InstantHide();
+        var column = UiTestHost.CreateNode(_world.Host.CreateCanvas("Hud"), "MainUIButtons", new Rect(900, 1180, 150, 540));
+        column.SetActive(false);
+        var button = NewsletterButtonLayout.AddTo(column);
+        _world.Container.Inject(button);
+        column.SetActive(true);
+        _world.Host.Step();
+
+        Assert.True(button.IsShown);
+        Assert.Equal(TimeFormatter.FormatTimeLeft(_social.NewsletterTimeLeft), _world.Text("Hud/MainUIButtons/NewsletterButton/TimerPlate/Timer"));
+        Assert.True(_world.Host.Find("Hud/MainUIButtons/NewsletterButton/Badge")!.ActiveSelf);
+
+        _world.Host.Click(_world.Host.Find("Hud/MainUIButtons/NewsletterButton")!);
+        _world.Settle();
+        Assert.True(_view.Visible);
+        Assert.False(_world.Host.Find("Hud/MainUIButtons/NewsletterButton/Badge")!.ActiveSelf);
+
+        _social.DisableNewsletter();
+        _world.Host.Step();
+        Assert.False(button.IsShown);
+        Assert.True(_world.Host.Find("Hud/MainUIButtons/NewsletterButton")!.GetComponent<LayoutElement>()!.IgnoreLayout);
     }
 
     [Fact]
