@@ -1,4 +1,5 @@
 using Orvessa.Engine.Logging;
+using Orvessa.Engine.Platform;
 
 namespace Orvessa.Managers.ExternalApis;
 
@@ -62,7 +63,10 @@ public sealed class NewsletterSettings
             var path = Path.Combine(dataFolder, KeyFileName);
             try
             {
-                if (File.Exists(path)) key = File.ReadLines(path).FirstOrDefault();
+                // a pipe would block the start for ever, a folder is no key
+                var kind = AtomicFile.Inspect(path);
+                if (kind == PlayerFileKind.Regular) key = File.ReadLines(path).FirstOrDefault();
+                else if (kind != PlayerFileKind.Missing) Log.Warning("The newsletter key file " + path + " is not a plain file; it is ignored");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -133,6 +133,15 @@ public class NewsletterSignupTests
             using var log = Log.Capture();
             var env = new Dictionary<string, string?> { ["ORVESSA_NEWSLETTER_URL"] = "https://api.mail.example" };
             Assert.Null(NewsletterSettings.Read(folder, k => env.GetValueOrDefault(k)).ApiKey);
+            var keyFile = Path.Combine(folder, NewsletterSettings.KeyFileName);
+            // a pipe in its place is never opened (reading it would wait for ever)
+            if (!OperatingSystem.IsWindows())
+            {
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", keyFile)) mkfifo.WaitForExit();
+                Assert.Null(NewsletterSettings.Read(folder, k => env.GetValueOrDefault(k)).ApiKey);
+                Assert.True(log.Sink.Contains(LogLevel.Warning, "is not a plain file"));
+                File.Delete(keyFile);
+            }
 
             File.WriteAllText(Path.Combine(folder, NewsletterSettings.KeyFileName), "  file-key  \nsecond line\n");
             var fromFile = NewsletterSettings.Read(folder, k => env.GetValueOrDefault(k));
