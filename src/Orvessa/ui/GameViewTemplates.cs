@@ -66,5 +66,8 @@ public static class GameViewTemplates
         Orvessa.UtilityComponents.DebugTools.DebugPanelLayout.Template,
         Orvessa.UtilityComponents.DebugTools.DebugShortcutLayout.Template,
         Orvessa.ViewControllers.SharedUIView.Menu.MenuLayout.Template,
+        Orvessa.ViewControllers.SharedUIView.RateUs.RateUsLayout.Template,
+        Orvessa.ViewControllers.SharedUIView.Discord.DiscordLayout.Template,
+        Orvessa.ViewControllers.SharedUIView.Newsletter.NewsletterLayout.Template,
     ];
 }

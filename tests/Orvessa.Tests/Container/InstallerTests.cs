@@ -125,7 +125,7 @@ public class InstallerTests
         { "CraftingManager", """{"CraftingStations":[]}""" },
         { "CurrencyManager", """{"ch":{"a":"1234"},"cs":{"a":"56"},"nl":{"a":"7"}}""" },
         { "StorageManager", """{"r":{}}""" }, // only configured resources are kept; none are here
-        { "SocialActionsManager", "{}" },
+        { "SocialActionsManager", """{"ruc":true,"rucdt":1700000100,"nlsts":1700000000,"nldsts":1700000300,"nla":false,"vsn":[0,3]}""" },
         { "FeatureManager", """{"le":true,"ode":true}""" },
         { "StoreManager", """{"at":4,"raa":true,"ftc":2}""" },
         { "DeveloperAppreciationPackManager", """{"aw":3,"oa":true,"od":false}""" },

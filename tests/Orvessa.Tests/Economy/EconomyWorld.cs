@@ -47,7 +47,9 @@ public static class TestData
     public const string Utility = """
         { "DebrisLoadRemoval": { "LaserPower": 1, "OverdrivePower": 5, "OverdriveCap": 8, "OverdriveCooldown": "00:30:00",
                                  "ReleaseHeatCost": 1, "ReleaseHeatMultiplier": 10 },
-          "PlanetTimers": { "CashInterval": "00:00:01", "ProductionInterval": "00:00:01", "MiningInterval": "00:00:01" } }
+          "PlanetTimers": { "CashInterval": "00:00:01", "ProductionInterval": "00:00:01", "MiningInterval": "00:00:01" },
+          "Social": { "NewsletterDuration": "3.00:00:00", "SocialNetworkVisitReward": 5, "RateUsCoolDown": "1.00:00:00",
+                      "RateUsTriggerLevels": [3, 6] } }
         """;
 
     public const string Resources = """

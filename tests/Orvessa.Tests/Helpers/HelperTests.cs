@@ -33,6 +33,7 @@ public class HelperTests
     [InlineData(" player@example.com", false)]
     [InlineData("player@example.com ", false)]
     [InlineData("player@example.com\n", false)]
+    [InlineData("player@example.com\r\n", false)]
     [InlineData("player@example.com\nx", false)]
     [InlineData("playerexample.com", false)]
     [InlineData("pläyer@example.com", false)]

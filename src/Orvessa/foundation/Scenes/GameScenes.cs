@@ -94,6 +94,9 @@ public static class GameScenes
         views.Compose(Orvessa.ViewControllers.SharedUIView.Leaderboards.LeaderboardsLayout.Id, windows);
         views.Compose(Orvessa.UtilityComponents.DebugTools.DebugConsoleLayout.Id, windows);
         views.Compose(Orvessa.UtilityComponents.DebugTools.DebugPanelLayout.Id, windows);
+        views.Compose(Orvessa.Managers.SharedUIManager.RateUsView, windows);
+        views.Compose(Orvessa.Managers.SharedUIManager.DiscordView, windows);
+        views.Compose(Orvessa.Managers.SharedUIManager.NewsletterView, windows);
         var floatingTexts = Full(root, "FloatingTexts");
         // the shown top bar links its counters as the trails' targets
         views.Compose(TrailsLayout.Id, root);

@@ -25,6 +25,7 @@ public sealed class GameHost : IDisposable
         Clock.AttachTo(Loop);
         GameState = Container.Resolve<GameStateManager>();
         GameState.SaveFolder = DataFolder.Resolve(dataFolder);
+        Container.Resolve<Orvessa.Managers.ExternalApis.ExternalApiManager>().Configure(Orvessa.Managers.ExternalApis.NewsletterSettings.Read(GameState.SaveFolder));
         Objects.GameNotificationsManager.AttachTo(Loop, GameState.SaveFolder);
         Objects.ServiceFolders.DataFolder = GameState.SaveFolder;
         Lifecycle.LoadConfiguration = Configuration.Load;

@@ -1,6 +1,6 @@
 namespace Orvessa.Managers.SocialActions;
 
-/// <summary>The game's community pages; each page's address is a translation text.</summary>
+/// <summary>The game's community pages; the values are stored in the save.</summary>
 public enum SocialNetwork
 {
     Website = 0,

@@ -33,5 +33,6 @@ public static class GoToSpaceButtonLayout
         StarterPackButtonLayout.Build(root);
         DeveloperAppreciationPackButtonLayout.Build(root);
         PreRegisterRewardButtonLayout.Build(root);
+        Orvessa.ViewControllers.SharedUIView.Newsletter.NewsletterButtonLayout.AddTo(root);
     }
 }

@@ -42,6 +42,7 @@ internal sealed class MenuWorld : IDisposable
     public MenuWorld()
     {
         ExternalLink.Launcher = Links.Add;
+        Social = new SocialActionsManager(Windows.Economy.Bus, Windows.Economy.Currencies, Windows.Economy.Clock, Windows.Shared);
         Settings = Windows.Container.Resolve<GameSettingsManager>();
         Windows.Catalogue.PopupRoot = Windows.Host.CreateCanvas("Popups", 20);
         Popups.Construct(Windows.Catalogue);
@@ -61,7 +62,7 @@ internal sealed class MenuWorld : IDisposable
     public ApplicationEventsManager Events { get; } = new();
     public GameStateManager GameState { get; } = new([]);
     public PlaytimeManager Playtime { get; } = new();
-    public SocialActionsManager Social { get; } = new();
+    public SocialActionsManager Social { get; }
     public GameSettingsManager Settings { get; }
     public MenuView View { get; }
 
