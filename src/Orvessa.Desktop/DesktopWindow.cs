@@ -65,6 +65,9 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetTraceLogLevel(trace);
         // no multisampling: the scene is drawn into the canvas texture, which has none, and the window only shows it
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // the configuration files are parsed on a worker while the window opens; the start-up's
+        // configuration step takes them in its usual order
+        _ = Orvessa.Config.Configuration.Preload();
         Raylib.InitWindow(540, 960, "Orvessa");
         if (!Raylib.IsWindowReady())
         {
