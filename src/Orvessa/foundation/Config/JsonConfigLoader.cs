@@ -36,9 +36,6 @@ public static class JsonConfigLoader
         };
     }
 
-    /// <summary>Forgets files read ahead and not taken (a start that stopped before its configuration step).</summary>
-    public static void DropPreloaded() => Preloaded.Clear();
-
     public static Task<T?> LoadConfig<T>(string fileName, string? subFolder)
         => LoadConfig<T>(fileName, subFolder, FileAssetStore.Current);
 
