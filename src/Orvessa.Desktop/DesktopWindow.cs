@@ -65,6 +65,10 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetTraceLogLevel(trace);
         // no multisampling: the scene is drawn into the canvas texture, which has none, and the window only shows it
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // work that needs no window runs on workers while it opens: the configuration files are parsed
+        // (the start-up's configuration step takes them in its usual order) and the atlas is laid out
+        _ = Orvessa.Config.Configuration.Preload();
+        var atlasPlan = AtlasTextures.PlanAhead();
         Raylib.InitWindow(540, 960, "Orvessa");
         if (!Raylib.IsWindowReady())
         {
@@ -94,7 +98,7 @@ internal sealed class DesktopWindow : IDisposable
         var loop = host.Loop;
 
         // the loading scene is up: its few sprites are drawn now, the rest of the atlas comes in over the next frames
-        _textures = AtlasTextures.Start(SpriteNames(loop.Tree), AtlasCache.DefaultFolder());
+        _textures = AtlasTextures.Start(SpriteNames(loop.Tree), AtlasCache.DefaultFolder(), atlasPlan);
         // the scenes' text and sprites are laid out with the window's font and the atlas's sizes
         loop.Tree.Sprites = _textures.Atlas;
         loop.Tree.TextEngine = new TextLayoutEngine(glyphs, _textures.Atlas);

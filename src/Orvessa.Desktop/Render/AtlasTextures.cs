@@ -64,10 +64,13 @@ internal sealed unsafe class AtlasTextures : IDisposable
         return false;
     }
 
-    /// <summary>Plans the atlas, puts up the loading screen's sprites and starts bringing the pages in.</summary>
-    public static AtlasTextures Start(IEnumerable<string> firstSprites, string cacheFolder)
+    /// <summary>The whole atlas's layout, worked out on a worker: it needs no window, so it can overlap the window opening.</summary>
+    public static Task<AtlasLayout> PlanAhead() => Task.Run(AtlasBuilder.Plan);
+
+    /// <summary>Plans the atlas (or takes <paramref name="planned"/>), puts up the loading screen's sprites and starts bringing the pages in.</summary>
+    public static AtlasTextures Start(IEnumerable<string> firstSprites, string cacheFolder, Task<AtlasLayout>? planned = null)
     {
-        var layout = AtlasBuilder.Plan();
+        var layout = planned?.GetAwaiter().GetResult() ?? AtlasBuilder.Plan();
         var wanted = new HashSet<string>(firstSprites, StringComparer.Ordinal);
         var bootDefs = SpriteCatalog.All.Where(d => d.Aliases.Prepend(d.Name).Any(wanted.Contains)).ToList();
         var boot = AtlasBuilder.Plan(bootDefs, 1024);

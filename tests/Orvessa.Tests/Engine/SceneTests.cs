@@ -108,4 +108,40 @@ public class SceneTests
         Assert.True(log.Contains(LogLevel.Warning, "Scene SharedUIScene is already loaded"));
         Assert.True(again.IsDone);
     }
+
+    // switches on: takes its first sibling out and adds a new child under its own node, then throws
+    private sealed class Rearranger : Component
+    {
+        protected internal override void OnEnable()
+        {
+            Node.Parent!.GetChild(0).SetParent(null);
+            new Node("added", Node).AddComponent<Probe>();
+            throw new InvalidOperationException("hook failed");
+        }
+    }
+
+    [Fact]
+    public void Hooks_that_move_nodes_or_throw_during_a_switch_on_leave_every_other_component_switched_on_once()
+    {
+        using var log = Log.Capture();
+        var calls = new List<string>();
+        Probe.Calls = calls;
+        var root = _host.Tree.CreateRoot("root");
+        root.SetActive(false);
+        new Node("first", root).AddComponent<Probe>();
+        new Node("mover", root).AddComponent<Rearranger>();
+        var last = new Node("last", root);
+        last.AddComponent<Probe>();
+        last.AddComponent<Probe>();
+
+        root.SetActive(true);
+        _host.Step();
+
+        Assert.Equal(2, calls.Count(c => c == "last.enable"));
+        Assert.Equal(1, calls.Count(c => c == "added.enable"));
+        Assert.True(log.Contains(LogLevel.Error, "Rearranger: InvalidOperationException: hook failed"));
+        // the taken-out node was switched on before it left, once
+        Assert.Equal(1, calls.Count(c => c == "first.enable"));
+        Probe.Calls = null;
+    }
 }

@@ -241,4 +241,34 @@ public class TweenTests
         Assert.Equal(0.5f, image.FillAmount, 3);
         Assert.True(fill.IsPlaying);
     }
+
+    [Fact]
+    public void Cores_of_finished_sequences_serve_plain_tweens_and_new_sequences_alike()
+    {
+        var tweens = _host.Loop.Tweens;
+        var fired = 0;
+        var sequence = tweens.Sequence();
+        for (var i = 0; i < 12; i++) sequence.AppendCallback(() => fired++).AppendInterval(0.1f);
+        Frames(15);
+        Assert.Equal(12, fired);
+        var pooled = tweens.PooledCount;
+        Assert.True(pooled >= 13);
+
+        // more plain tweens than the pool holds, then a sequence: each moves its own node, none is shared
+        var nodes = Enumerable.Range(0, pooled + 3).Select(i => UiTestHost.CreateNode(_host.CreateCanvas(), $"n{i}", new Rect(0, 0, 10, 10)).RectTransform).ToList();
+        foreach (var node in nodes) node.DoAnchorPos(new Vector2(100, 0), 1f).SetEase(Ease.Linear);
+        var moved = new Vector2(0, 0);
+        var again = tweens.Sequence();
+        again.Append(_rt.DoAnchorPos(new Vector2(0, 50), 0.5f).SetEase(Ease.Linear)).AppendCallback(() => moved = _rt.AnchoredPosition);
+        Frames(5);
+        var halfway = nodes[0].AnchoredPosition.X;
+        Assert.InRange(halfway, 40f, 60f);
+        Assert.All(nodes, n => Assert.Equal(halfway, n.AnchoredPosition.X, 3));
+        Frames(6);
+        Assert.All(nodes, n => Assert.Equal(100f, n.AnchoredPosition.X, 3));
+        Assert.Equal(50f, moved.Y, 3);
+        Assert.Equal(0, tweens.ActiveCount);
+        // every core came back once: the plain tweens, the sequence, its tween and its callback
+        Assert.Equal(nodes.Count + 3, tweens.PooledCount);
+    }
 }

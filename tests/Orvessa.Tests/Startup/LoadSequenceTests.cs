@@ -135,6 +135,23 @@ public sealed class LoadSequenceTests : GlobalStateTest
     }
 
     [Fact]
+    public void AFirstStartLogsEachPhaseOnceInOrderBeforeTheGameLoadedLine()
+    {
+        using var log = Log.Capture();
+        using var game = new StartupHarness();
+        game.Start();
+
+        var lines = log.Lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Message).ToList();
+        var phases = new[] { "services", "configuration", "settings and texts", "set-up", "save", "scenes" }
+            .Select(name => lines.FindIndex(l => System.Text.RegularExpressions.Regex.IsMatch(l, $"^ApplicationLifecycleManager: {name} took \\d+ ms$")))
+            .ToList();
+        Assert.DoesNotContain(-1, phases);
+        Assert.Equal(phases.Order(), phases);
+        Assert.True(phases[^1] < lines.IndexOf("ApplicationLifecycleManager: game loaded"));
+        Assert.Single(lines, l => l.StartsWith("ApplicationLifecycleManager: scenes took", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void GameScenesLoadOnceAndTheLastVisitedPlanetIsShownAgain()
     {
         using var log = Log.Capture();

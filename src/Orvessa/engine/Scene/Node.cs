@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Orvessa.Engine.Scene;
 
 /// <summary>An object of the scene: a name, a place in the tree, a rectangle and components.</summary>
@@ -246,20 +248,54 @@ public class Node
         if (active == ActiveInHierarchy)
         {
             // still refresh the subtree: a re-parented node may sit under a differently active parent
-            foreach (var child in _children.ToArray()) child.RefreshHierarchy();
+            RefreshChildren();
             return;
         }
 
         ActiveInHierarchy = active;
         if (active)
         {
-            foreach (var component in _components.ToArray()) RefreshComponent(component);
-            foreach (var child in _children.ToArray()) child.RefreshHierarchy();
+            RefreshComponents();
+            RefreshChildren();
         }
         else
         {
-            foreach (var child in _children.ToArray()) child.RefreshHierarchy();
-            foreach (var component in _components.ToArray()) RefreshComponent(component);
+            RefreshChildren();
+            RefreshComponents();
+        }
+    }
+
+    // hooks may add or remove children and components, so each pass walks a copy; the copies are
+    // rented, as pooled pieces switch on and off every frame
+    private void RefreshChildren()
+    {
+        var count = _children.Count;
+        if (count == 0) return;
+        var snapshot = ArrayPool<Node>.Shared.Rent(count);
+        _children.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++) snapshot[i].RefreshHierarchy();
+        }
+        finally
+        {
+            ArrayPool<Node>.Shared.Return(snapshot, clearArray: true);
+        }
+    }
+
+    private void RefreshComponents()
+    {
+        var count = _components.Count;
+        if (count == 0) return;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        _components.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++) RefreshComponent(snapshot[i]);
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
         }
     }
 
@@ -270,7 +306,7 @@ public class Node
         {
             if (!ActiveInHierarchy) return;
             component.IsCreated = true;
-            FrameGuard.Run(component.ComponentName, component.OnCreated);
+            FrameGuard.Run(component.ComponentName, static c => c.OnCreated(), component);
             if (component.IsDestroyed || component.Node != this) return;
         }
 
@@ -278,7 +314,7 @@ public class Node
         if (shouldBeEnabled && !component.IsEnabledState)
         {
             component.IsEnabledState = true;
-            FrameGuard.Run(component.ComponentName, component.OnEnable);
+            FrameGuard.Run(component.ComponentName, static c => c.OnEnable(), component);
             QueueStartIfNeeded(component);
         }
         else if (!shouldBeEnabled && component.IsEnabledState)
@@ -300,7 +336,7 @@ public class Node
         component.IsEnabledState = false;
         // routines end with the node's activity, as they would on a phone engine
         if (!ActiveInHierarchy) component.StopAllCoroutines();
-        FrameGuard.Run(component.ComponentName, component.OnDisable);
+        FrameGuard.Run(component.ComponentName, static c => c.OnDisable(), component);
     }
 
     private static void DestroyComponent(Component component)
@@ -308,7 +344,7 @@ public class Node
         if (component.IsDestroyed) return;
         component.StopAllCoroutines();
         component.IsDestroyed = true;
-        FrameGuard.Run(component.ComponentName, component.OnDestroy);
+        FrameGuard.Run(component.ComponentName, static c => c.OnDestroy(), component);
     }
 
     public override string ToString() => Path;

@@ -79,7 +79,7 @@ public sealed class SceneTree
             // disabled again before its first frame: it starts when enabled again
             if (!component.IsEnabledState) continue;
             component.Started = true;
-            FrameGuard.Run(component.ComponentName, component.Start);
+            FrameGuard.Run(component.ComponentName, static c => c.Start(), component);
         }
     }
 

@@ -8,6 +8,8 @@ public sealed class TweenManager
 {
     private readonly List<TweenCore> _active = new();
     private readonly Stack<TweenCore> _pool = new();
+    // cores that once held a sequence's children keep their list's room, so sequences take these first
+    private readonly Stack<TweenCore> _sequencePool = new();
     private readonly FrameTime? _frameTime;
     private bool _updating;
 
@@ -39,11 +41,11 @@ public sealed class TweenManager
         }
     }
 
-    public int PooledCount => _pool.Count;
+    public int PooledCount => _pool.Count + _sequencePool.Count;
 
     internal TweenCore Create(TweenKind kind, object? target, float duration)
     {
-        var core = _pool.Count > 0 ? _pool.Pop() : new TweenCore();
+        var core = Take(kind == TweenKind.Sequence);
         core.Reset();
         core.Manager = this;
         core.Kind = kind;
@@ -53,6 +55,13 @@ public sealed class TweenManager
         core.Version++;
         _active.Add(core);
         return core;
+    }
+
+    private TweenCore Take(bool sequence)
+    {
+        var first = sequence ? _sequencePool : _pool;
+        var second = sequence ? _pool : _sequencePool;
+        return first.Count > 0 ? first.Pop() : second.Count > 0 ? second.Pop() : new TweenCore();
     }
 
     /// <summary>Advances every tween by the frame's delta (scaled or unscaled as each asks).</summary>
@@ -116,7 +125,7 @@ public sealed class TweenManager
         core.VectorGetter = null;
         core.CustomEase = null;
         core.PathPoints = null;
-        _pool.Push(core);
+        (core.Children.Capacity > 0 ? _sequencePool : _pool).Push(core);
     }
 
     internal void KillCore(TweenCore core, bool complete)

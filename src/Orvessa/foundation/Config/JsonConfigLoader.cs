@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using Orvessa.Engine.Platform;
 
@@ -6,6 +7,35 @@ namespace Orvessa.Config.Features;
 /// <summary>Reads one packaged configuration file ("Configs/" + folder + "/" + name) into its record type.</summary>
 public static class JsonConfigLoader
 {
+    // files read ahead on a worker, each taken once by the load that asks for it from the same store
+    private static readonly ConcurrentDictionary<(IAssetStore Store, string Path, Type Type), Task> Preloaded = new();
+
+    /// <summary>Files read ahead and not yet taken by a load.</summary>
+    internal static int PreloadedCount => Preloaded.Count;
+
+    /// <summary>
+    /// Books a file to be read ahead and returns the read, for a worker to run: the first read of the JSON
+    /// rules and record types is then paid while something else waits (the window opening). The load that
+    /// later asks for the same file from the same store takes the result, or the same fault, at its own step.
+    /// </summary>
+    public static Action Preload<T>(string fileName, string? subFolder, IAssetStore store)
+    {
+        var path = PathOf(fileName, subFolder);
+        var completion = new TaskCompletionSource<T?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (!Preloaded.TryAdd((store, path, typeof(T)), completion.Task)) return static () => { };
+        return () =>
+        {
+            try
+            {
+                completion.SetResult(Read<T>(path, store));
+            }
+            catch (Exception e)
+            {
+                completion.SetException(e);
+            }
+        };
+    }
+
     public static Task<T?> LoadConfig<T>(string fileName, string? subFolder)
         => LoadConfig<T>(fileName, subFolder, FileAssetStore.Current);
 
@@ -16,7 +46,8 @@ public static class JsonConfigLoader
     /// </summary>
     public static Task<T?> LoadConfig<T>(string fileName, string? subFolder, IAssetStore store)
     {
-        var path = string.IsNullOrEmpty(subFolder) ? "Configs/" + fileName : "Configs/" + subFolder + "/" + fileName;
+        var path = PathOf(fileName, subFolder);
+        if (Preloaded.TryRemove((store, path, typeof(T)), out var preloaded)) return (Task<T?>)preloaded;
         try
         {
             return Task.FromResult<T?>(Read<T>(path, store));
@@ -26,6 +57,9 @@ public static class JsonConfigLoader
             return Task.FromException<T?>(e);
         }
     }
+
+    private static string PathOf(string fileName, string? subFolder)
+        => string.IsNullOrEmpty(subFolder) ? "Configs/" + fileName : "Configs/" + subFolder + "/" + fileName;
 
     private static T Read<T>(string path, IAssetStore store)
     {

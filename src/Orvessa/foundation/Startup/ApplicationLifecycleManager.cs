@@ -133,19 +133,25 @@ public class ApplicationLifecycleManager
 
     private async Task LoadSequence()
     {
+        var phase = System.Diagnostics.Stopwatch.StartNew();
         ReportProgress(0f);
         _attributionManager?.Initialize();
         foreach (var sdk in new SdkInitializer?[] { _servicesAuthentication, _servicesAnalytics, _eventAnalyticsManager, _adNetworkManager, _remoteConfigManager, _socialSdkManager })
             await StartSdk(sdk);
+        LogPhase("services", phase);
 
         ReportProgress(0.02f);
         await NextFrame();
+        phase.Restart();
         if (LoadConfiguration is { } loadConfiguration) await loadConfiguration();
         else Log.Warning("ApplicationLifecycleManager: no configuration loader is set");
+        LogPhase("configuration", phase);
 
         ReportProgress(0.04f);
         await NextFrame();
+        phase.Restart();
         if (_gameSettingsManager is not null) await _gameSettingsManager.Load();
+        LogPhase("settings and texts", phase);
 
         ReportProgress(0.06f);
         await NextFrame();
@@ -154,16 +160,26 @@ public class ApplicationLifecycleManager
 
         ReportProgress(0.07f);
         await NextFrame();
+        phase.Restart();
         foreach (var service in ServicesToSetup) await service.Setup();
+        LogPhase("set-up", phase);
         ReportProgress(0.08f);
         await NextFrame();
 
+        phase.Restart();
         await LoadSaveAndValidate();
+        LogPhase("save", phase);
+        phase.Restart();
         await LoadScenesAndShowFirstView();
+        LogPhase("scenes", phase);
         GameLoaded = true;
         _signalBus?.Fire(new GameLoadedSignal());
         Log.Info("ApplicationLifecycleManager: game loaded");
     }
+
+    // how long each step of the first start took, frames it waited for included; what a slow start is read from
+    private static void LogPhase(string name, System.Diagnostics.Stopwatch phase)
+        => Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"ApplicationLifecycleManager: {name} took {phase.ElapsedMilliseconds} ms"));
 
     private async Task ReloadSequence()
     {

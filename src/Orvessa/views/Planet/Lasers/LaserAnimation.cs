@@ -11,6 +11,9 @@ public sealed class LaserAnimation : Component
 
     private Action? _startBlink;
     private Action? _startBob;
+    private Action? _afterRelease;
+    // a new release drops the wave's callback of the one before, so only the latest caller is told
+    private Action? _releaseFinished;
 
     public RectTransform? HeadRectTransform { get; init; }
     public Image? BeamImage { get; init; }
@@ -75,7 +78,14 @@ public sealed class LaserAnimation : Component
             return;
         }
 
-        ReleaseHeatAnimation.AnimateReleaseHeat(() => AfterRelease(onFinished));
+        _releaseFinished = onFinished;
+        _afterRelease ??= () =>
+        {
+            var finished = _releaseFinished;
+            _releaseFinished = null;
+            AfterRelease(finished);
+        };
+        ReleaseHeatAnimation.AnimateReleaseHeat(_afterRelease);
     }
 
     private void AfterRelease(Action? onFinished)

@@ -23,6 +23,7 @@ public sealed class LaserDamageCounter : Component
     private Action? _haptic;
     private Action? _done;
     private string _shotText = "";
+    private long _shotSeconds = -1;
     private Color _shotColour = Color.White;
     private bool _shotCritical;
 
@@ -49,7 +50,13 @@ public sealed class LaserDamageCounter : Component
     {
         StopSequence();
         var tweens = Node.Tree?.Tweens ?? TweenManager.Default;
-        _shotText = SavedText(totalTimeReduction / NumberOfShots);
+        // releases of one slot save the same time again and again; the text is made once
+        var seconds = totalTimeReduction / NumberOfShots;
+        if (seconds != _shotSeconds)
+        {
+            _shotText = SavedText(seconds);
+            _shotSeconds = seconds;
+        }
         _shotColour = isCritical ? CriticalHitColor : Color.White;
         _shotCritical = isCritical;
         _haptic ??= () => HapticPlayer.PlayConstant(1f);
@@ -57,16 +64,25 @@ public sealed class LaserDamageCounter : Component
         var sequence = tweens.Sequence().SetId(this);
         sequence.AppendInterval(InitialAnimationDelay);
         sequence.AppendCallback(_haptic);
+        if (_shots[0] is null) MakeShots();
         for (var i = 0; i < NumberOfShots; i++)
         {
-            var index = i;
-            _shots[i] ??= () => Shot(index);
             sequence.AppendCallback(_shots[i]);
             sequence.AppendInterval(DelayBetweenShots);
         }
 
         sequence.OnComplete(_done);
         _running = sequence;
+    }
+
+    // made once, outside the loop above: a lambda capturing the loop's index costs its closure on every pass
+    private void MakeShots()
+    {
+        for (var i = 0; i < NumberOfShots; i++)
+        {
+            var index = i;
+            _shots[i] = () => Shot(index);
+        }
     }
 
     // critical releases call out on shots 0, 4 and 8

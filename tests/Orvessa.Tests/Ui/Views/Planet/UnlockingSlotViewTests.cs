@@ -166,6 +166,44 @@ public sealed class UnlockingSlotViewTests : IDisposable
         Assert.All(critical, t => Assert.Equal(Orvessa.Config.Translation.Get(LaserDamageCounter.CriticalReleaseKey), t.Text!.Text));
     }
 
+    [Theory]
+    [InlineData(95, 600, "-1m")]
+    [InlineData(600, 95, "-9s")]
+    [InlineData(95, 95, "-9s")]
+    public void Each_release_shows_the_time_it_saved_whatever_the_one_before_showed(long first, long second, string expected)
+    {
+        Show();
+        var view = StartClearing();
+        var counter = view.LaserDamageCounter!;
+        counter.AnimateMultiple(first, isCritical: false);
+        _world.Host.StepSeconds(4f);
+
+        counter.AnimateMultiple(second, isCritical: false);
+        _world.Host.StepSeconds(1.6f);
+
+        var shots = _world.FloatingTexts.SpawnedTexts.Where(t => t.Node.Parent == counter.DamageContainerTransform).ToList();
+        Assert.Equal(10, shots.Count);
+        Assert.All(shots, t => Assert.Equal(expected, t.Text!.Text));
+    }
+
+    [Fact]
+    public void A_release_started_over_an_unfinished_one_tells_only_its_own_caller_once()
+    {
+        Show();
+        var laser = StartClearing().LaserAnimation!;
+        var calls = new List<string>();
+
+        laser.TriggerReleaseHeat(() => calls.Add("first"));
+        _world.Host.Step(3);
+        laser.TriggerReleaseHeat(() => calls.Add("second"));
+        _world.Host.StepSeconds(BuildingSlotUnlockingLayout.HeatWaveClip.Length + 0.2f);
+        Assert.Equal(new[] { "second" }, calls);
+
+        laser.TriggerReleaseHeat(() => calls.Add("third"));
+        _world.Host.StepSeconds(BuildingSlotUnlockingLayout.HeatWaveClip.Length + 0.2f);
+        Assert.Equal(new[] { "second", "third" }, calls);
+    }
+
     [Fact]
     public void A_release_that_clears_the_last_debris_shows_the_empty_slot_only_after_its_animation()
     {
