@@ -42,7 +42,10 @@ public static class MenuLayout
         for (var i = 0; i < networks.Length; i++) social.Add(Social(buttons, networks[i], i));
         var version = Text(buttons, "Version", new Rect(60, 30, 900, 50), 30, colour: Muted);
         // the version line doubles as the hidden way to the debug keypad
-        var versionButton = version.Node.AddComponent(new Button { TargetGraphic = AddImage(version.Node, null, Color.Clear, raycast: true) });
+        var versionHit = Place(buttons, "VersionButton", new Rect(60, 30, 900, 50));
+        // a hit area only: a target graphic would be tinted visible by the button
+        AddImage(versionHit, null, Color.Clear, raycast: true);
+        var versionButton = versionHit.AddComponent(new Button());
 
         var settingsPage = SettingsPage(panel);
         var creditsPage = CreditsPage(panel);

@@ -80,7 +80,7 @@ public class MenuViewTests
         using var world = new MenuWorld();
         var keypad = world.Windows.Build<Orvessa.UtilityComponents.DebugTools.DebugConsole>(SharedUIManager.DebugConsoleView);
         world.Open();
-        var version = world.Find("Buttons/Version")!;
+        var version = world.Find("Buttons/VersionButton")!;
 
         for (var i = 0; i < taps; i++)
         {
