@@ -1,7 +1,5 @@
 using Orvessa.Engine.Di;
-using Orvessa.Engine.Scene;
 using Orvessa.Engine.Text;
-using Orvessa.Managers;
 using Orvessa.Managers.Offers;
 using Orvessa.Signals.IAP;
 
@@ -11,27 +9,18 @@ namespace Orvessa.ViewControllers.HUDView.MainUIButtons;
 /// The HUD button of the appreciation pack with the ads counted so far; its badge says the free claim is
 /// ready. Enough ads leave the button up, for the claim; only owning the pack takes it away.
 /// </summary>
-public sealed class DeveloperAppreciationPackButton : OneTimeOfferButton<DeveloperAppreciationPackSpawnedSignal, DeveloperAppreciationPackAcquiredSignal>
+public sealed class DeveloperAppreciationPackButton : OneTimeOfferButton<DeveloperAppreciationPackManager, DeveloperAppreciationPackSpawnedSignal, DeveloperAppreciationPackAcquiredSignal>
 {
-    private DeveloperAppreciationPackManager? _pack;
-
     public Label? ProgressText { get; init; }
 
-    // a HUD without the offer (a test of another button) leaves it hidden
-    public void Construct(SharedUIManager shared, GameSceneManager scenes, GameClockManager clock, SignalBus bus, DeveloperAppreciationPackManager? pack = null)
-    {
-        _pack = pack;
-        Attach(shared, scenes, clock, bus);
-    }
-
-    protected override bool Gone => _pack is null || _pack.IsOwned;
-    protected override bool Offered => _pack is { IsOwned: false, IsActive: true };
+    protected override bool Gone => Pack is null || Pack.IsOwned;
+    protected override bool Offered => Pack is { IsOwned: false, IsActive: true };
     protected override Label? StatusLabel => ProgressText;
-    protected override string StatusText => _pack?.GetTimeLeftOnCurrentOfferFormatted() ?? "";
+    protected override string StatusText => Pack?.GetTimeLeftOnCurrentOfferFormatted() ?? "";
 
     protected override void ShowBadge()
     {
-        if (_pack?.IsDone == true) Badge?.Display(true);
+        if (Pack?.IsDone == true) Badge?.Display(true);
     }
 
     protected override void Open() => Shared?.OpenDeveloperAppreciationPack();

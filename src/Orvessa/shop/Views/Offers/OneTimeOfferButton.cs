@@ -11,7 +11,8 @@ namespace Orvessa.ViewControllers.HUDView.MainUIButtons;
 /// and gone for good once the pack is owned. It sits on the HUD holder, so it keeps listening while its
 /// button is hidden.
 /// </summary>
-public abstract class OneTimeOfferButton<TSpawned, TAcquired> : OfferHudButton
+public abstract class OneTimeOfferButton<TPack, TSpawned, TAcquired> : OfferHudButton
+    where TPack : class
     where TSpawned : class
     where TAcquired : class
 {
@@ -20,15 +21,17 @@ public abstract class OneTimeOfferButton<TSpawned, TAcquired> : OfferHudButton
     private SignalBus? _bus;
     private bool _bound;
 
-    // no Construct here: the container would call it as well as the button's own
-    protected void Attach(SharedUIManager shared, GameSceneManager scenes, GameClockManager clock, SignalBus bus)
+    // a HUD without the offer (a test of another button) leaves it hidden
+    public void Construct(SharedUIManager shared, GameSceneManager scenes, GameClockManager clock, SignalBus bus, TPack? pack = null)
     {
+        Pack = pack;
         Shared = shared;
         _scenes = scenes;
         _clock = clock;
         _bus = bus;
     }
 
+    protected TPack? Pack { get; private set; }
     protected SharedUIManager? Shared { get; private set; }
 
     /// <summary>No pack, or the pack is owned: the button never shows.</summary>
