@@ -2,13 +2,11 @@ using System.Globalization;
 using System.Text.Json.Serialization;
 using Orvessa.Config;
 using Orvessa.Engine.Di;
-using Orvessa.Engine.Logging;
 using Orvessa.Managers.GameState;
 using Orvessa.Managers.Research;
 using Orvessa.Managers.Store;
 using Orvessa.Signals.Ads;
 using Orvessa.Signals.IAP;
-using Orvessa.Signals.Research;
 using GameTranslation = Orvessa.Config.Translation;
 
 namespace Orvessa.Managers.Offers;
@@ -17,35 +15,22 @@ namespace Orvessa.Managers.Offers;
 /// The developer appreciation pack: a second smelter, offered once its research is acquired and earned for
 /// free by watching rewarded ads anywhere in the game (or taken at once). Owning it ends the offer for good.
 /// </summary>
-public class DeveloperAppreciationPackManager : IRequireSetup, IRequireValidation, IRequireReset, IPersistentService, IDisposable
+public class DeveloperAppreciationPackManager : OneTimeOfferManager<DeveloperAppreciationPackSpawnedSignal, DeveloperAppreciationPackAcquiredSignal>
 {
     public const string OfferId = "developer_appreciation_pack";
     public const string DoneKey = "dap:offer:done";
 
-    private SignalBus? _bus;
-    private StoreManager? _store;
-    private ResearchManager? _research;
-    private IPurchaseGate? _gate;
-    private bool _researchListening;
-    private bool _acquiredListening;
     private bool _adsListening;
 
-    public void Construct(SignalBus bus, StoreManager store, ResearchManager research, IPurchaseGate? gate = null)
-    {
-        _bus = bus;
-        _store = store;
-        _research = research;
-        _gate = gate;
-    }
+    public DeveloperAppreciationPackManager() : base("copper_mining") { }
+
+    public void Construct(SignalBus bus, StoreManager store, ResearchManager research, IPurchaseGate? gate = null) =>
+        Attach(bus, store, research, gate);
 
     public int AdsToUnlock { get; private set; } = 25;
-    public string UnlockingResearchId { get; private set; } = "copper_mining";
-    public string PriceText { get; private set; } = "";
     public int AdsWatched { get; private set; }
-    public bool OfferActive { get; private set; }
-    public bool OfferDone { get; private set; }
 
-    public bool IsOwned => _store?.DeveloperAppreciationPackActive == true;
+    public bool IsOwned => Store?.DeveloperAppreciationPackActive == true;
     public bool IsActive => OfferActive;
     public bool IsDone => OfferDone;
     public bool CanClaimForFree => OfferActive && OfferDone && !IsOwned;
@@ -56,59 +41,26 @@ public class DeveloperAppreciationPackManager : IRequireSetup, IRequireValidatio
     /// </summary>
     public static bool Counts(IRewardedVideoAdWatchedSignal signal) => signal is not CurrencyAdWatchedSignal { DidActuallyWatchAd: false };
 
-    public Task Setup()
+    protected override bool Owned => IsOwned;
+    protected override string PurchaseId => OfferId;
+    protected override string NoGateWarning => "DeveloperAppreciationPackManager: no purchase gate, the pack is not taken";
+    // unlike the starter pack, the paid take stays open once the ads have earned it
+    protected override bool CanTake => !IsOwned && OfferActive;
+
+    protected override void Configure()
     {
         var pack = GameConfig.Shop.DeveloperAppreciationPack;
         UnlockingResearchId = pack.ResearchId;
         AdsToUnlock = pack.AdsToUnlock;
         PriceText = pack.PriceText;
-        ListenForResearch(true);
-        return Task.CompletedTask;
     }
 
-    public Task Validate()
-    {
-        ValidateSaveData();
-        return Task.CompletedTask;
-    }
+    // nothing to set: the ads are counted as they come
+    protected override void BeginProgress() { }
 
-    private void ValidateSaveData()
-    {
-        ListenForResearch(false);
-        if (IsOwned) return;
-        if (OfferActive)
-        {
-            ListenForAcquired(true);
-            ListenForAds(!OfferDone);
-            ValidateOffer();
-            return;
-        }
+    protected override void CheckProgress() => ValidateOffer();
 
-        if (_research?.IsResearchAcquired(UnlockingResearchId) == true)
-        {
-            TriggerOffer();
-            return;
-        }
-
-        ListenForResearch(true);
-    }
-
-    public void TriggerOffer()
-    {
-        if (IsOwned || OfferDone || OfferActive) return;
-        OfferActive = true;
-        OfferDone = false;
-        ListenForAcquired(true);
-        _bus?.Fire(new DeveloperAppreciationPackSpawnedSignal());
-        ListenForAds(true);
-    }
-
-    /// <summary>Starts the offer at once (debug options).</summary>
-    public void ForcePack()
-    {
-        if (IsOwned || OfferActive || OfferDone) return;
-        TriggerOffer();
-    }
+    protected override void ClearProgress() => AdsWatched = 0;
 
     public void OnAdWatched(IRewardedVideoAdWatchedSignal signal)
     {
@@ -124,29 +76,18 @@ public class DeveloperAppreciationPackManager : IRequireSetup, IRequireValidatio
         AdsWatched = AdsToUnlock;
         OfferDone = true;
         ListenForAds(false);
-        _bus?.Fire(new DeveloperAppreciationPackDoneSignal());
+        Bus?.Fire(new DeveloperAppreciationPackDoneSignal());
     }
 
     /// <summary>The free claim, once enough ads were watched.</summary>
     public void ClaimFree()
     {
-        if (CanClaimForFree) _store?.HandleDeveloperAppreciationPackPurchase();
+        if (CanClaimForFree) Store?.HandleDeveloperAppreciationPackPurchase();
     }
 
-    /// <summary>The paid take: the pack at once, once the purchase gate approves.</summary>
-    public void Take()
+    protected override void OnPurchaseApproved()
     {
-        if (IsOwned || !OfferActive) return;
-        if (_gate is null)
-        {
-            Log.Warning("DeveloperAppreciationPackManager: no purchase gate, the pack is not taken");
-            return;
-        }
-
-        _gate.Request(new PurchaseRequest(OfferId, PriceText), () =>
-        {
-            if (!IsOwned) _store?.HandleDeveloperAppreciationPackPurchase();
-        });
+        if (!IsOwned) Store?.HandleDeveloperAppreciationPackPurchase();
     }
 
     public string GetTimeLeftOnCurrentOfferFormatted()
@@ -156,63 +97,19 @@ public class DeveloperAppreciationPackManager : IRequireSetup, IRequireValidatio
         return string.Format(CultureInfo.InvariantCulture, "{0} / {1}", AdsWatched, AdsToUnlock);
     }
 
-    private void OnResearchAcquired(ResearchAcquiredSignal signal)
-    {
-        if (!string.Equals(signal.ResearchId, UnlockingResearchId, StringComparison.Ordinal)) return;
-        ListenForResearch(false);
-        TriggerOffer();
-    }
-
-    private void OnDeveloperAppreciationPackAcquired(DeveloperAppreciationPackAcquiredSignal _)
-    {
-        OfferActive = false;
-        ListenForAcquired(false);
-        ListenForAds(false);
-    }
-
-    private void ListenForResearch(bool on)
-    {
-        if (_bus is null || _researchListening == on) return;
-        _researchListening = on;
-        if (on) _bus.Subscribe<ResearchAcquiredSignal>(OnResearchAcquired);
-        else _bus.Unsubscribe<ResearchAcquiredSignal>(OnResearchAcquired);
-    }
-
-    // from the start of the offer, in this run too: owning the pack stops the counting at once
-    private void ListenForAcquired(bool on)
-    {
-        if (_bus is null || _acquiredListening == on) return;
-        _acquiredListening = on;
-        if (on) _bus.Subscribe<DeveloperAppreciationPackAcquiredSignal>(OnDeveloperAppreciationPackAcquired);
-        else _bus.Unsubscribe<DeveloperAppreciationPackAcquiredSignal>(OnDeveloperAppreciationPackAcquired);
-    }
+    protected override void Follow(bool on) => ListenForAds(on);
 
     private void ListenForAds(bool on)
     {
-        if (_bus is null || _adsListening == on) return;
+        if (Bus is null || _adsListening == on) return;
         _adsListening = on;
-        if (on) _bus.Subscribe<IRewardedVideoAdWatchedSignal>(OnAdWatched);
-        else _bus.Unsubscribe<IRewardedVideoAdWatchedSignal>(OnAdWatched);
+        if (on) Bus.Subscribe<IRewardedVideoAdWatchedSignal>(OnAdWatched);
+        else Bus.Unsubscribe<IRewardedVideoAdWatchedSignal>(OnAdWatched);
     }
 
-    public void Dispose()
-    {
-        ListenForResearch(false);
-        ListenForAcquired(false);
-        ListenForAds(false);
-    }
+    public override object Persist() => new SaveState { AdsWatched = AdsWatched, OfferActive = OfferActive, OfferDone = OfferDone };
 
-    public void Reset()
-    {
-        AdsWatched = 0;
-        OfferActive = false;
-        OfferDone = false;
-        Dispose();
-    }
-
-    public object Persist() => new SaveState { AdsWatched = AdsWatched, OfferActive = OfferActive, OfferDone = OfferDone };
-
-    public void Restore(object state)
+    public override void Restore(object state)
     {
         if (state is not SaveState saved) return;
         OfferActive = saved.OfferActive;
@@ -223,7 +120,7 @@ public class DeveloperAppreciationPackManager : IRequireSetup, IRequireValidatio
         AdsWatched = 0;
     }
 
-    public Type StateType() => typeof(SaveState);
+    public override Type StateType() => typeof(SaveState);
 
     public sealed class SaveState
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Orvessa.Engine.Di;
 using Orvessa.Engine.Input;
 using Orvessa.Engine.Text;
@@ -6,7 +5,7 @@ using Orvessa.Managers;
 using Orvessa.Managers.Offers;
 using Orvessa.Managers.Store;
 using Orvessa.Signals.IAP;
-using Orvessa.UtilityComponents;
+using Orvessa.ViewControllers.SharedUIView.Offers;
 using GameTranslation = Orvessa.Config.Translation;
 
 namespace Orvessa.ViewControllers.SharedUIView.DeveloperAppreciationPack;
@@ -15,7 +14,7 @@ namespace Orvessa.ViewControllers.SharedUIView.DeveloperAppreciationPack;
 /// The appreciation pack's window: the second smelter, the ads counted so far, the free claim once enough
 /// were watched, and the take for those who want it at once.
 /// </summary>
-public class DeveloperAppreciationPackView : UIViewExtended
+public class DeveloperAppreciationPackView : OneTimeOfferView<DeveloperAppreciationPackAcquiredSignal>
 {
     public const string HeaderKey = "dap:offer:header";
     public const string TopHeaderKey = "dap:offer:top:info:header";
@@ -30,12 +29,10 @@ public class DeveloperAppreciationPackView : UIViewExtended
 
     private DeveloperAppreciationPackManager? _pack;
     private StoreManager? _store;
-    private GameClockManager? _clock;
-    private SignalBus? _bus;
     private DeveloperAppreciationPackViewModel? _model;
-    private bool _listening;
 
-    public Label? HeaderText { get; init; }
+    public DeveloperAppreciationPackView() : base(HeaderKey, TakeKey) { }
+
     public Label? TopInfoHeaderText { get; init; }
     public Label? TopInfoDescriptionText { get; init; }
     public Label? StationNameText { get; init; }
@@ -43,9 +40,6 @@ public class DeveloperAppreciationPackView : UIViewExtended
     public Label? BottomInfoDescriptionText { get; init; }
     public Button? ClaimButton { get; init; }
     public Label? ClaimText { get; init; }
-    public Button? TakeButton { get; init; }
-    public Label? TakeText { get; init; }
-    public Button? CloseButton { get; init; }
 
     public DeveloperAppreciationPackViewModel? Model => _model;
 
@@ -53,8 +47,7 @@ public class DeveloperAppreciationPackView : UIViewExtended
     {
         _pack = pack;
         _store = store;
-        _clock = clock;
-        _bus = bus;
+        Attach(clock, bus);
     }
 
     public void Setup()
@@ -62,44 +55,28 @@ public class DeveloperAppreciationPackView : UIViewExtended
         if (_pack is not null && _store is not null) _model = new DeveloperAppreciationPackViewModel(_pack, _store);
     }
 
-    protected override void OnShowing()
+    protected override string PriceText => _pack?.PriceText ?? "";
+
+    protected override void ShowTexts()
     {
-        Set(HeaderText, GameTranslation.Get(HeaderKey));
         Set(TopInfoHeaderText, GameTranslation.Get(TopHeaderKey));
         Set(TopInfoDescriptionText, GameTranslation.Get(TopDescriptionKey));
         Set(StationNameText, GameTranslation.Get(StationNameKey));
         Set(BottomInfoHeaderText, GameTranslation.Get(BottomHeaderKey));
         Set(BottomInfoDescriptionText, GameTranslation.Get(BottomDescriptionKey));
-        var price = _pack?.PriceText ?? "";
-        Set(TakeText, price.Length == 0
-            ? GameTranslation.Get(TakeKey)
-            : string.Format(CultureInfo.InvariantCulture, "{0}<br><size=75%>{1}</size>", GameTranslation.Get(TakeKey), price));
-        Refresh();
     }
 
-    protected override void Bind()
+    protected override void Take() => _model?.Take();
+
+    protected override void BindMore()
     {
-        if (_listening) return;
-        _listening = true;
         ClaimButton?.OnClick.RemoveAllListeners();
         ClaimButton?.OnClick.AddListener(OnClaim);
-        TakeButton?.OnClick.RemoveAllListeners();
-        TakeButton?.OnClick.AddListener(() => _model?.Take());
-        CloseButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.AddListener(Hide);
-        _bus?.Subscribe<DeveloperAppreciationPackAcquiredSignal>(OnAcquired);
-        if (_clock is not null) _clock.OnUpdateEverySecond += OnEverySecond;
     }
 
-    protected override void UnBind()
+    protected override void UnBindMore()
     {
-        if (!_listening) return;
-        _listening = false;
         ClaimButton?.OnClick.RemoveAllListeners();
-        TakeButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.RemoveAllListeners();
-        _bus?.Unsubscribe<DeveloperAppreciationPackAcquiredSignal>(OnAcquired);
-        if (_clock is not null) _clock.OnUpdateEverySecond -= OnEverySecond;
         _model = null;
     }
 
@@ -109,11 +86,7 @@ public class DeveloperAppreciationPackView : UIViewExtended
         Hide();
     }
 
-    private void OnAcquired(DeveloperAppreciationPackAcquiredSignal _) => Hide();
-
-    private void OnEverySecond(long _) => Refresh();
-
-    private void Refresh()
+    protected override void Refresh()
     {
         var model = _model;
         var free = model?.CanClaimForFree == true;
@@ -122,10 +95,5 @@ public class DeveloperAppreciationPackView : UIViewExtended
         if (free) Set(ClaimText, GameTranslation.Get(ClaimKey));
         else if (model?.IsClaimed == true) Set(ClaimText, GameTranslation.Get(ClaimedKey));
         else Set(ClaimText, GameTranslation.Get(ClaimKey) + "<br><size=75%>" + GameTranslation.Get(ClaimInKey) + " " + (model?.TimeLeftToClaim ?? ""));
-    }
-
-    private static void Set(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
     }
 }

@@ -4,27 +4,10 @@ using Orvessa.Managers.GameRewards;
 
 namespace Orvessa.ViewControllers.SharedUIView.Shop;
 
-public sealed class ShopTabNuclearLensesOffersTier : ShopTabCrystalPricedTier
+public sealed class ShopTabNuclearLensesOffersTier : ShopTabRewardOffersTier<NuclearLensesTierDefinition, ShopTabNuclearLensesOffersTierModel>
 {
-    private CurrencyManager? _currencies;
-    private GameRewardsManager? _rewards;
-
-    public ShopTabNuclearLensesOffersTierModel? Model { get; private set; }
-
-    public void Construct(CurrencyManager currencies, GameRewardsManager rewards)
-    {
-        _currencies = currencies;
-        _rewards = rewards;
-    }
-
-    public void Setup(NuclearLensesTierDefinition tier)
-    {
-        if (_currencies is null || _rewards is null) return;
-        Model = new ShopTabNuclearLensesOffersTierModel(tier, _currencies, _rewards);
-        Show();
-    }
+    protected override ShopTabNuclearLensesOffersTierModel CreateModel(NuclearLensesTierDefinition tier, CurrencyManager currencies, GameRewardsManager rewards) =>
+        new(tier, currencies, rewards);
 
     protected override string AmountShown => Model?.Tier.Amount.ToString() ?? "";
-    protected override string CostShown => Model?.Tier.Cost.ToString() ?? "";
-    protected override bool Purchase() => Model?.Purchase() ?? false;
 }

@@ -5,13 +5,7 @@ using Orvessa.Managers.GameRewards;
 namespace Orvessa.ViewControllers.SharedUIView.Shop;
 
 public sealed class ShopTabNuclearLensesOffersTierModel(NuclearLensesTierDefinition tier, CurrencyManager currencies, GameRewardsManager rewards)
+    : ShopTabRewardOffersTierModel<NuclearLensesTierDefinition>(tier, tier.Cost, currencies, rewards)
 {
-    public NuclearLensesTierDefinition Tier { get; } = tier;
-
-    public bool Purchase()
-    {
-        if (!currencies.Crystals.Subtract(Tier.Cost)) return false;
-        rewards.ShowRewardWindow(rewards.NuclearLenses(Tier.Amount), true);
-        return true;
-    }
+    protected override IGameReward Reward(GameRewardsManager rewards) => rewards.NuclearLenses(Tier.Amount);
 }

@@ -5,27 +5,10 @@ using Orvessa.Managers.GameRewards;
 
 namespace Orvessa.ViewControllers.SharedUIView.Shop;
 
-public sealed class ShopTabResearchPointOffersTier : ShopTabCrystalPricedTier
+public sealed class ShopTabResearchPointOffersTier : ShopTabRewardOffersTier<ResearchPointsTierDefinition, ShopTabResearchPointOffersTierModel>
 {
-    private CurrencyManager? _currencies;
-    private GameRewardsManager? _rewards;
-
-    public ShopTabResearchPointOffersTierModel? Model { get; private set; }
-
-    public void Construct(CurrencyManager currencies, GameRewardsManager rewards)
-    {
-        _currencies = currencies;
-        _rewards = rewards;
-    }
-
-    public void Setup(ResearchPointsTierDefinition tier)
-    {
-        if (_currencies is null || _rewards is null) return;
-        Model = new ShopTabResearchPointOffersTierModel(tier, _currencies, _rewards);
-        Show();
-    }
+    protected override ShopTabResearchPointOffersTierModel CreateModel(ResearchPointsTierDefinition tier, CurrencyManager currencies, GameRewardsManager rewards) =>
+        new(tier, currencies, rewards);
 
     protected override string AmountShown => Model?.Tier.Amount.ToString(CultureInfo.InvariantCulture) ?? "";
-    protected override string CostShown => Model?.Tier.Cost.ToString() ?? "";
-    protected override bool Purchase() => Model?.Purchase() ?? false;
 }

@@ -5,14 +5,7 @@ using Orvessa.Managers.GameRewards;
 namespace Orvessa.ViewControllers.SharedUIView.Shop;
 
 public sealed class ShopTabResearchPointOffersTierModel(ResearchPointsTierDefinition tier, CurrencyManager currencies, GameRewardsManager rewards)
+    : ShopTabRewardOffersTierModel<ResearchPointsTierDefinition>(tier, tier.Cost, currencies, rewards)
 {
-    public ResearchPointsTierDefinition Tier { get; } = tier;
-
-    /// <summary>Pays the cost in crystals and grants the points; nothing at all when the crystals are too few.</summary>
-    public bool Purchase()
-    {
-        if (!currencies.Crystals.Subtract(Tier.Cost)) return false;
-        rewards.ShowRewardWindow(rewards.ResearchPoints(Tier.Amount), true);
-        return true;
-    }
+    protected override IGameReward Reward(GameRewardsManager rewards) => rewards.ResearchPoints(Tier.Amount);
 }

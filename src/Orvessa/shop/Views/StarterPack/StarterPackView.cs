@@ -1,11 +1,10 @@
-using System.Globalization;
 using Orvessa.Engine.Di;
 using Orvessa.Engine.Input;
 using Orvessa.Engine.Text;
 using Orvessa.Managers;
 using Orvessa.Managers.Offers;
 using Orvessa.Signals.IAP;
-using Orvessa.UtilityComponents;
+using Orvessa.ViewControllers.SharedUIView.Offers;
 using GameTranslation = Orvessa.Config.Translation;
 
 namespace Orvessa.ViewControllers.SharedUIView.StarterPack;
@@ -14,7 +13,7 @@ namespace Orvessa.ViewControllers.SharedUIView.StarterPack;
 /// The starter pack's window: what the pack holds, the time left and the take. It closes when the pack is
 /// taken or when the offer ends, so an ended offer is never offered for sale.
 /// </summary>
-public class StarterPackView : UIViewExtended
+public class StarterPackView : OneTimeOfferView<StarterPackAcquiredSignal>
 {
     public const string HeaderKey = "offer:starter_pack:header";
     public const string Description1Key = "offer:starter_pack:desc1";
@@ -31,86 +30,50 @@ public class StarterPackView : UIViewExtended
     ];
 
     private StarterPackManager? _pack;
-    private GameClockManager? _clock;
-    private SignalBus? _bus;
-    private bool _listening;
 
-    public Label? HeaderText { get; init; }
+    public StarterPackView() : base(HeaderKey, TakeKey) { }
+
     public Label? InfoText1 { get; init; }
     public Label? InfoText2 { get; init; }
     public Label? TimerLabel { get; init; }
     public Label? TimeText { get; init; }
     public Label? ValueText { get; init; }
     public StarterPackViewRewardItem[] RewardItems { get; init; } = [];
-    public Button? TakeButton { get; init; }
-    public Label? TakeText { get; init; }
-    public Button? CloseButton { get; init; }
 
     public int SetupCount { get; private set; }
 
     public void Construct(StarterPackManager pack, GameClockManager clock, SignalBus bus)
     {
         _pack = pack;
-        _clock = clock;
-        _bus = bus;
+        Attach(clock, bus);
     }
 
     public void Setup() => SetupCount++;
 
-    protected override void OnShowing()
+    protected override string PriceText => _pack?.PriceText ?? "";
+
+    protected override void ShowTexts()
     {
-        Set(HeaderText, GameTranslation.Get(HeaderKey));
         Set(InfoText1, GameTranslation.Get(Description1Key));
         Set(InfoText2, GameTranslation.Get(Description2Key));
         Set(TimerLabel, GameTranslation.Get(TimerLabelKey));
         Set(ValueText, GameTranslation.Get(ValueKey));
         for (var i = 0; i < RewardItems.Length && i < Rows.Length; i++)
             RewardItems[i].Setup(GameTranslation.Get(Rows[i].Key), Rows[i].Amount);
-        var price = _pack?.PriceText ?? "";
-        Set(TakeText, price.Length == 0
-            ? GameTranslation.Get(TakeKey)
-            : string.Format(CultureInfo.InvariantCulture, "{0}<br><size=75%>{1}</size>", GameTranslation.Get(TakeKey), price));
-        Refresh();
     }
 
-    protected override void Bind()
-    {
-        if (_listening) return;
-        _listening = true;
-        TakeButton?.OnClick.RemoveAllListeners();
-        TakeButton?.OnClick.AddListener(() => _pack?.Take());
-        CloseButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.AddListener(Hide);
-        _bus?.Subscribe<StarterPackAcquiredSignal>(OnAcquired);
-        _bus?.Subscribe<StarterPackDeSpawnedSignal>(OnEnded);
-        if (_clock is not null) _clock.OnUpdateEverySecond += OnEverySecond;
-    }
+    protected override void Take() => _pack?.Take();
 
-    protected override void UnBind()
-    {
-        if (!_listening) return;
-        _listening = false;
-        TakeButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.RemoveAllListeners();
-        _bus?.Unsubscribe<StarterPackAcquiredSignal>(OnAcquired);
-        _bus?.Unsubscribe<StarterPackDeSpawnedSignal>(OnEnded);
-        if (_clock is not null) _clock.OnUpdateEverySecond -= OnEverySecond;
-    }
+    // an ended offer is never left on sale
+    protected override void BindMore() => Bus?.Subscribe<StarterPackDeSpawnedSignal>(OnEnded);
 
-    private void OnAcquired(StarterPackAcquiredSignal _) => Hide();
+    protected override void UnBindMore() => Bus?.Unsubscribe<StarterPackDeSpawnedSignal>(OnEnded);
 
     private void OnEnded(StarterPackDeSpawnedSignal _) => Hide();
 
-    private void OnEverySecond(long _) => Refresh();
-
-    private void Refresh()
+    protected override void Refresh()
     {
         Set(TimeText, _pack?.GetTimeLeftFormatted() ?? "");
         if (TakeButton is not null) TakeButton.Interactable = _pack?.IsRunning == true;
-    }
-
-    private static void Set(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
     }
 }

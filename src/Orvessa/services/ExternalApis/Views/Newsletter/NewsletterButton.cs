@@ -6,7 +6,7 @@ using Orvessa.Managers;
 using Orvessa.Managers.SocialActions;
 using Orvessa.Signals.Social;
 using Orvessa.Utils;
-using Orvessa.UtilityComponents;
+using Orvessa.ViewControllers.HUDView.MainUIButtons;
 
 namespace Orvessa.ViewControllers.SharedUIView.Newsletter;
 
@@ -14,7 +14,7 @@ namespace Orvessa.ViewControllers.SharedUIView.Newsletter;
 /// The HUD button of a running newsletter offer, with its countdown and badge; it opens the newsletter window.
 /// It sits on the HUD holder, so it keeps listening while its button is hidden.
 /// </summary>
-public sealed class NewsletterButton : Component
+public sealed class NewsletterButton : OfferHudButton
 {
     private SharedUIManager? _sharedUI;
     private GameClockManager? _clock;
@@ -23,12 +23,7 @@ public sealed class NewsletterButton : Component
     private SocialActionsManager? _social;
     private bool _listening;
 
-    public Button? Button { get; set; }
-    public LayoutElement? LayoutElement { get; set; }
-    public ActivityNotification? Badge { get; set; }
-    public Label? TimerText { get; set; }
-
-    public bool IsShown => Button?.Node.ActiveSelf == true;
+    public Label? TimerText { get; init; }
 
     public void Construct(SharedUIManager sharedUI, GameClockManager clock, GameSceneManager scenes, SignalBus bus, SocialActionsManager? social = null)
     {
@@ -82,10 +77,8 @@ public sealed class NewsletterButton : Component
 
     private void Display(bool active)
     {
-        // the badge's own hooks run when its button first shows, so it is set after
-        Button?.Node.SetActive(active);
+        Show(active);
         Badge?.Display(active);
-        if (LayoutElement is not null) LayoutElement.IgnoreLayout = !active;
         StopTimer();
         if (!active || _clock is null) return;
         RefreshTimer(_clock.LastTimestamp);
