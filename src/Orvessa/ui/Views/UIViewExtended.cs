@@ -72,6 +72,12 @@ public abstract class UIViewExtended : Component
     protected virtual void Bind() { }
     protected virtual void UnBind() { }
 
+    /// <summary>Fills a label the layout may have left out.</summary>
+    protected static void SetText(Engine.Text.Label? label, string text)
+    {
+        if (label is not null) label.Text = text;
+    }
+
     public void Show(UIAnimation? preset = null)
     {
         if (_uiView is null) return;

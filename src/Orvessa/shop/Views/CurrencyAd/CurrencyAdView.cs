@@ -123,9 +123,4 @@ public class CurrencyAdView : UIViewExtended
     }
 
     private void OnDeSpawned(CurrencyAdDeSpawnedSignal _) => Hide();
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
-    }
 }

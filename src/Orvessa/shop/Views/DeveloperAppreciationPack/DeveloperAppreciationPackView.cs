@@ -64,14 +64,14 @@ public class DeveloperAppreciationPackView : UIViewExtended
 
     protected override void OnShowing()
     {
-        Set(HeaderText, GameTranslation.Get(HeaderKey));
-        Set(TopInfoHeaderText, GameTranslation.Get(TopHeaderKey));
-        Set(TopInfoDescriptionText, GameTranslation.Get(TopDescriptionKey));
-        Set(StationNameText, GameTranslation.Get(StationNameKey));
-        Set(BottomInfoHeaderText, GameTranslation.Get(BottomHeaderKey));
-        Set(BottomInfoDescriptionText, GameTranslation.Get(BottomDescriptionKey));
+        SetText(HeaderText, GameTranslation.Get(HeaderKey));
+        SetText(TopInfoHeaderText, GameTranslation.Get(TopHeaderKey));
+        SetText(TopInfoDescriptionText, GameTranslation.Get(TopDescriptionKey));
+        SetText(StationNameText, GameTranslation.Get(StationNameKey));
+        SetText(BottomInfoHeaderText, GameTranslation.Get(BottomHeaderKey));
+        SetText(BottomInfoDescriptionText, GameTranslation.Get(BottomDescriptionKey));
         var price = _pack?.PriceText ?? "";
-        Set(TakeText, price.Length == 0
+        SetText(TakeText, price.Length == 0
             ? GameTranslation.Get(TakeKey)
             : string.Format(CultureInfo.InvariantCulture, "{0}<br><size=75%>{1}</size>", GameTranslation.Get(TakeKey), price));
         Refresh();
@@ -119,13 +119,8 @@ public class DeveloperAppreciationPackView : UIViewExtended
         var free = model?.CanClaimForFree == true;
         if (ClaimButton is not null) ClaimButton.Interactable = free;
         if (TakeButton is not null) TakeButton.Interactable = model?.CanTake == true;
-        if (free) Set(ClaimText, GameTranslation.Get(ClaimKey));
-        else if (model?.IsClaimed == true) Set(ClaimText, GameTranslation.Get(ClaimedKey));
-        else Set(ClaimText, GameTranslation.Get(ClaimKey) + "<br><size=75%>" + GameTranslation.Get(ClaimInKey) + " " + (model?.TimeLeftToClaim ?? ""));
-    }
-
-    private static void Set(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
+        if (free) SetText(ClaimText, GameTranslation.Get(ClaimKey));
+        else if (model?.IsClaimed == true) SetText(ClaimText, GameTranslation.Get(ClaimedKey));
+        else SetText(ClaimText, GameTranslation.Get(ClaimKey) + "<br><size=75%>" + GameTranslation.Get(ClaimInKey) + " " + (model?.TimeLeftToClaim ?? ""));
     }
 }

@@ -59,15 +59,15 @@ public class StarterPackView : UIViewExtended
 
     protected override void OnShowing()
     {
-        Set(HeaderText, GameTranslation.Get(HeaderKey));
-        Set(InfoText1, GameTranslation.Get(Description1Key));
-        Set(InfoText2, GameTranslation.Get(Description2Key));
-        Set(TimerLabel, GameTranslation.Get(TimerLabelKey));
-        Set(ValueText, GameTranslation.Get(ValueKey));
+        SetText(HeaderText, GameTranslation.Get(HeaderKey));
+        SetText(InfoText1, GameTranslation.Get(Description1Key));
+        SetText(InfoText2, GameTranslation.Get(Description2Key));
+        SetText(TimerLabel, GameTranslation.Get(TimerLabelKey));
+        SetText(ValueText, GameTranslation.Get(ValueKey));
         for (var i = 0; i < RewardItems.Length && i < Rows.Length; i++)
             RewardItems[i].Setup(GameTranslation.Get(Rows[i].Key), Rows[i].Amount);
         var price = _pack?.PriceText ?? "";
-        Set(TakeText, price.Length == 0
+        SetText(TakeText, price.Length == 0
             ? GameTranslation.Get(TakeKey)
             : string.Format(CultureInfo.InvariantCulture, "{0}<br><size=75%>{1}</size>", GameTranslation.Get(TakeKey), price));
         Refresh();
@@ -105,12 +105,7 @@ public class StarterPackView : UIViewExtended
 
     private void Refresh()
     {
-        Set(TimeText, _pack?.GetTimeLeftFormatted() ?? "");
+        SetText(TimeText, _pack?.GetTimeLeftFormatted() ?? "");
         if (TakeButton is not null) TakeButton.Interactable = _pack?.IsRunning == true;
-    }
-
-    private static void Set(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
     }
 }

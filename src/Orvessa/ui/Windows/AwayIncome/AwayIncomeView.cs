@@ -194,9 +194,4 @@ public class AwayIncomeView : UIViewExtended
         var node = ClaimSection is { ActiveInHierarchy: true } ? ClaimButtonButton?.Node : MultiplySection;
         return node is null ? null : new Vector3(node.RectTransform.Position, 0f);
     }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
-    }
 }

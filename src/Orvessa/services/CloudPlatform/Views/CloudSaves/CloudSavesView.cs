@@ -88,9 +88,4 @@ public class CloudSavesView : UIViewExtended
         TimeoutSlider?.Node.SetActive(ButtonLocked);
         if (ShowSavesButton is not null) ShowSavesButton.Interactable = !ButtonLocked;
     }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
-    }
 }

@@ -151,9 +151,4 @@ public class NewsletterView : UIViewExtended
 
     private Vector3? TrailSource()
         => SignUpButton is null ? null : new Vector3(SignUpButton.Node.RectTransform.Position, 0f);
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
-    }
 }

@@ -60,9 +60,4 @@ public class DiscordView : UIViewExtended
         _socialActions?.VisitSocialNetwork(SocialNetwork.Discord, position);
         Hide();
     }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
-    }
 }

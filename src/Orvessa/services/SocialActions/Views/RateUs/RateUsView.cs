@@ -62,9 +62,4 @@ public class RateUsView : UIViewExtended
         _socialActions?.DismissRateUs();
         Hide();
     }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
-    }
 }
