@@ -81,12 +81,9 @@ public class DeveloperAppreciationPackView : UIViewExtended
     {
         if (_listening) return;
         _listening = true;
-        ClaimButton?.OnClick.RemoveAllListeners();
-        ClaimButton?.OnClick.AddListener(OnClaim);
-        TakeButton?.OnClick.RemoveAllListeners();
-        TakeButton?.OnClick.AddListener(() => _model?.Take());
-        CloseButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.AddListener(Hide);
+        SetClick(ClaimButton, OnClaim);
+        SetClick(TakeButton, () => _model?.Take());
+        SetClick(CloseButton, Hide);
         _bus?.Subscribe<DeveloperAppreciationPackAcquiredSignal>(OnAcquired);
         if (_clock is not null) _clock.OnUpdateEverySecond += OnEverySecond;
     }
@@ -95,9 +92,7 @@ public class DeveloperAppreciationPackView : UIViewExtended
     {
         if (!_listening) return;
         _listening = false;
-        ClaimButton?.OnClick.RemoveAllListeners();
-        TakeButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.RemoveAllListeners();
+        ClearClicks(ClaimButton, TakeButton, CloseButton);
         _bus?.Unsubscribe<DeveloperAppreciationPackAcquiredSignal>(OnAcquired);
         if (_clock is not null) _clock.OnUpdateEverySecond -= OnEverySecond;
         _model = null;

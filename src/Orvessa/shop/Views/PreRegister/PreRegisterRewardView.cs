@@ -40,16 +40,13 @@ public class PreRegisterRewardView : UIViewExtended
     protected override void Bind()
     {
         _model = _store is null ? null : new PreRegisterRewardViewModel(_store);
-        ClaimButton?.OnClick.RemoveAllListeners();
-        ClaimButton?.OnClick.AddListener(Claim);
-        CloseButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.AddListener(Hide);
+        SetClick(ClaimButton, Claim);
+        SetClick(CloseButton, Hide);
     }
 
     protected override void UnBind()
     {
-        ClaimButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.RemoveAllListeners();
+        ClearClicks(ClaimButton, CloseButton);
         _model = null;
     }
 

@@ -77,10 +77,8 @@ public class StarterPackView : UIViewExtended
     {
         if (_listening) return;
         _listening = true;
-        TakeButton?.OnClick.RemoveAllListeners();
-        TakeButton?.OnClick.AddListener(() => _pack?.Take());
-        CloseButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.AddListener(Hide);
+        SetClick(TakeButton, () => _pack?.Take());
+        SetClick(CloseButton, Hide);
         _bus?.Subscribe<StarterPackAcquiredSignal>(OnAcquired);
         _bus?.Subscribe<StarterPackDeSpawnedSignal>(OnEnded);
         if (_clock is not null) _clock.OnUpdateEverySecond += OnEverySecond;
@@ -90,8 +88,7 @@ public class StarterPackView : UIViewExtended
     {
         if (!_listening) return;
         _listening = false;
-        TakeButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.RemoveAllListeners();
+        ClearClicks(TakeButton, CloseButton);
         _bus?.Unsubscribe<StarterPackAcquiredSignal>(OnAcquired);
         _bus?.Unsubscribe<StarterPackDeSpawnedSignal>(OnEnded);
         if (_clock is not null) _clock.OnUpdateEverySecond -= OnEverySecond;

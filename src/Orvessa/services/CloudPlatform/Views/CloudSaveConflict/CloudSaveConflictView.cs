@@ -117,10 +117,8 @@ public class CloudSaveConflictView : UIViewExtended
     {
         if (_listening) return;
         _listening = true;
-        UseCloudButton?.OnClick.RemoveAllListeners();
-        UseCloudButton?.OnClick.AddListener(UseCloudSave);
-        UseLocalButton?.OnClick.RemoveAllListeners();
-        UseLocalButton?.OnClick.AddListener(UseLocalSave);
+        SetClick(UseCloudButton, UseCloudSave);
+        SetClick(UseLocalButton, UseLocalSave);
     }
 
     protected override void UnBind()
@@ -128,8 +126,7 @@ public class CloudSaveConflictView : UIViewExtended
         if (_listening)
         {
             _listening = false;
-            UseCloudButton?.OnClick.RemoveAllListeners();
-            UseLocalButton?.OnClick.RemoveAllListeners();
+            ClearClicks(UseCloudButton, UseLocalButton);
         }
 
         // gone without a choice (hidden with every window, a scene change, quitting): both saves stay

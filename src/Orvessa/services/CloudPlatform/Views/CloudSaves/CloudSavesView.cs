@@ -54,18 +54,15 @@ public class CloudSavesView : UIViewExtended
     {
         if (_listening) return;
         _listening = true;
-        CloseButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.AddListener(Hide);
-        ShowSavesButton?.OnClick.RemoveAllListeners();
-        ShowSavesButton?.OnClick.AddListener(ShowSaves);
+        SetClick(CloseButton, Hide);
+        SetClick(ShowSavesButton, ShowSaves);
     }
 
     protected override void UnBind()
     {
         if (!_listening) return;
         _listening = false;
-        CloseButton?.OnClick.RemoveAllListeners();
-        ShowSavesButton?.OnClick.RemoveAllListeners();
+        ClearClicks(CloseButton, ShowSavesButton);
     }
 
     protected internal override void Update()

@@ -97,9 +97,7 @@ public class NewsletterView : UIViewExtended
     private void ClearListeners()
     {
         EmailField?.OnValueChanged.RemoveAllListeners();
-        AgreementLinkButton?.OnClick.RemoveAllListeners();
-        SignUpButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.RemoveAllListeners();
+        ClearClicks(AgreementLinkButton, SignUpButton, CloseButton);
     }
 
     private void OnEmailChanged(string text)

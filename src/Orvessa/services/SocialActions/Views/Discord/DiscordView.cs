@@ -50,8 +50,7 @@ public class DiscordView : UIViewExtended
 
     private void ClearListeners()
     {
-        JoinButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.RemoveAllListeners();
+        ClearClicks(JoinButton, CloseButton);
     }
 
     private void Join()

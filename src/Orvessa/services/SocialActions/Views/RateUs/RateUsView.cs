@@ -46,9 +46,7 @@ public class RateUsView : UIViewExtended
 
     private void ClearListeners()
     {
-        YesButton?.OnClick.RemoveAllListeners();
-        NoButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.RemoveAllListeners();
+        ClearClicks(YesButton, NoButton, CloseButton);
     }
 
     private void Yes()
