@@ -72,6 +72,26 @@ public abstract class UIViewExtended : Component
     protected virtual void Bind() { }
     protected virtual void UnBind() { }
 
+    /// <summary>Fills a label the layout may have left out.</summary>
+    protected static void SetText(Engine.Text.Label? label, string text)
+    {
+        if (label is not null) label.Text = text;
+    }
+
+    /// <summary>Points a button at one action, dropping whatever it did before.</summary>
+    protected static void SetClick(Engine.Input.Button? button, Action onClick)
+    {
+        if (button is null) return;
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(onClick);
+    }
+
+    /// <summary>Leaves the buttons doing nothing (the window lets go of its model).</summary>
+    protected static void ClearClicks(params Engine.Input.Button?[] buttons)
+    {
+        foreach (var button in buttons) button?.OnClick.RemoveAllListeners();
+    }
+
     public void Show(UIAnimation? preset = null)
     {
         if (_uiView is null) return;

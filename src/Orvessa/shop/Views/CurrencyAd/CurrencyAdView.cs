@@ -96,10 +96,8 @@ public class CurrencyAdView : UIViewExtended
     {
         if (_listening) return;
         _listening = true;
-        CloseButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.AddListener(Hide);
-        ClaimButton?.OnClick.RemoveAllListeners();
-        ClaimButton?.OnClick.AddListener(Claim);
+        SetClick(CloseButton, Hide);
+        SetClick(ClaimButton, Claim);
         _signalBus?.Subscribe<CurrencyAdDeSpawnedSignal>(OnDeSpawned);
     }
 
@@ -108,8 +106,7 @@ public class CurrencyAdView : UIViewExtended
         if (_listening)
         {
             _listening = false;
-            CloseButton?.OnClick.RemoveAllListeners();
-            ClaimButton?.OnClick.RemoveAllListeners();
+            ClearClicks(CloseButton, ClaimButton);
             _signalBus?.Unsubscribe<CurrencyAdDeSpawnedSignal>(OnDeSpawned);
         }
 
@@ -123,9 +120,4 @@ public class CurrencyAdView : UIViewExtended
     }
 
     private void OnDeSpawned(CurrencyAdDeSpawnedSignal _) => Hide();
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
-    }
 }

@@ -59,24 +59,23 @@ public class DeveloperAppreciationPackView : OneTimeOfferView<DeveloperAppreciat
 
     protected override void ShowTexts()
     {
-        Set(TopInfoHeaderText, GameTranslation.Get(TopHeaderKey));
-        Set(TopInfoDescriptionText, GameTranslation.Get(TopDescriptionKey));
-        Set(StationNameText, GameTranslation.Get(StationNameKey));
-        Set(BottomInfoHeaderText, GameTranslation.Get(BottomHeaderKey));
-        Set(BottomInfoDescriptionText, GameTranslation.Get(BottomDescriptionKey));
+        SetText(TopInfoHeaderText, GameTranslation.Get(TopHeaderKey));
+        SetText(TopInfoDescriptionText, GameTranslation.Get(TopDescriptionKey));
+        SetText(StationNameText, GameTranslation.Get(StationNameKey));
+        SetText(BottomInfoHeaderText, GameTranslation.Get(BottomHeaderKey));
+        SetText(BottomInfoDescriptionText, GameTranslation.Get(BottomDescriptionKey));
     }
 
     protected override void Take() => _model?.Take();
 
     protected override void BindMore()
     {
-        ClaimButton?.OnClick.RemoveAllListeners();
-        ClaimButton?.OnClick.AddListener(OnClaim);
+        SetClick(ClaimButton, OnClaim);
     }
 
     protected override void UnBindMore()
     {
-        ClaimButton?.OnClick.RemoveAllListeners();
+        ClearClicks(ClaimButton);
         _model = null;
     }
 
@@ -92,8 +91,8 @@ public class DeveloperAppreciationPackView : OneTimeOfferView<DeveloperAppreciat
         var free = model?.CanClaimForFree == true;
         if (ClaimButton is not null) ClaimButton.Interactable = free;
         if (TakeButton is not null) TakeButton.Interactable = model?.CanTake == true;
-        if (free) Set(ClaimText, GameTranslation.Get(ClaimKey));
-        else if (model?.IsClaimed == true) Set(ClaimText, GameTranslation.Get(ClaimedKey));
-        else Set(ClaimText, GameTranslation.Get(ClaimKey) + "<br><size=75%>" + GameTranslation.Get(ClaimInKey) + " " + (model?.TimeLeftToClaim ?? ""));
+        if (free) SetText(ClaimText, GameTranslation.Get(ClaimKey));
+        else if (model?.IsClaimed == true) SetText(ClaimText, GameTranslation.Get(ClaimedKey));
+        else SetText(ClaimText, GameTranslation.Get(ClaimKey) + "<br><size=75%>" + GameTranslation.Get(ClaimInKey) + " " + (model?.TimeLeftToClaim ?? ""));
     }
 }

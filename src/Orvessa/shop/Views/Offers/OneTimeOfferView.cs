@@ -50,10 +50,10 @@ public abstract class OneTimeOfferView<TAcquired> : UIViewExtended where TAcquir
 
     protected override void OnShowing()
     {
-        Set(HeaderText, GameTranslation.Get(_headerKey));
+        SetText(HeaderText, GameTranslation.Get(_headerKey));
         ShowTexts();
         var price = PriceText;
-        Set(TakeText, price.Length == 0
+        SetText(TakeText, price.Length == 0
             ? GameTranslation.Get(_takeKey)
             : string.Format(CultureInfo.InvariantCulture, "{0}<br><size=75%>{1}</size>", GameTranslation.Get(_takeKey), price));
         Refresh();
@@ -63,10 +63,8 @@ public abstract class OneTimeOfferView<TAcquired> : UIViewExtended where TAcquir
     {
         if (_listening) return;
         _listening = true;
-        TakeButton?.OnClick.RemoveAllListeners();
-        TakeButton?.OnClick.AddListener(Take);
-        CloseButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.AddListener(Hide);
+        SetClick(TakeButton, Take);
+        SetClick(CloseButton, Hide);
         _bus?.Subscribe<TAcquired>(OnAcquired);
         if (_clock is not null) _clock.OnUpdateEverySecond += OnEverySecond;
         BindMore();
@@ -76,8 +74,7 @@ public abstract class OneTimeOfferView<TAcquired> : UIViewExtended where TAcquir
     {
         if (!_listening) return;
         _listening = false;
-        TakeButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.RemoveAllListeners();
+        ClearClicks(TakeButton, CloseButton);
         _bus?.Unsubscribe<TAcquired>(OnAcquired);
         if (_clock is not null) _clock.OnUpdateEverySecond -= OnEverySecond;
         UnBindMore();
@@ -86,9 +83,4 @@ public abstract class OneTimeOfferView<TAcquired> : UIViewExtended where TAcquir
     private void OnAcquired(TAcquired _) => Hide();
 
     private void OnEverySecond(long _) => Refresh();
-
-    protected static void Set(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
-    }
 }

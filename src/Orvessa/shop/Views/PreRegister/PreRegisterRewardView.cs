@@ -30,26 +30,23 @@ public class PreRegisterRewardView : UIViewExtended
 
     protected override void OnShowing()
     {
-        Set(HeaderText, GameTranslation.Get(HeaderKey));
-        Set(SubHeaderText, GameTranslation.Get(SubHeaderKey));
-        Set(DescriptionText, GameTranslation.Get(DescriptionKey));
-        Set(ClaimText, string.Format(CultureInfo.InvariantCulture, "<size=65%>{0}</size><br>{1}", GameTranslation.Get(ClaimKey),
+        SetText(HeaderText, GameTranslation.Get(HeaderKey));
+        SetText(SubHeaderText, GameTranslation.Get(SubHeaderKey));
+        SetText(DescriptionText, GameTranslation.Get(DescriptionKey));
+        SetText(ClaimText, string.Format(CultureInfo.InvariantCulture, "<size=65%>{0}</size><br>{1}", GameTranslation.Get(ClaimKey),
             (_store?.PreRegisterRewardCrystalsBonus ?? default).ToString()));
     }
 
     protected override void Bind()
     {
         _model = _store is null ? null : new PreRegisterRewardViewModel(_store);
-        ClaimButton?.OnClick.RemoveAllListeners();
-        ClaimButton?.OnClick.AddListener(Claim);
-        CloseButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.AddListener(Hide);
+        SetClick(ClaimButton, Claim);
+        SetClick(CloseButton, Hide);
     }
 
     protected override void UnBind()
     {
-        ClaimButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.RemoveAllListeners();
+        ClearClicks(ClaimButton, CloseButton);
         _model = null;
     }
 
@@ -58,10 +55,5 @@ public class PreRegisterRewardView : UIViewExtended
         var node = ClaimButton?.Node;
         _model?.Claim(node is null ? Vector3.Zero : new Vector3(node.RectTransform.Position, 0f));
         Hide();
-    }
-
-    private static void Set(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
     }
 }

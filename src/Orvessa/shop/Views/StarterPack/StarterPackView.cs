@@ -54,10 +54,10 @@ public class StarterPackView : OneTimeOfferView<StarterPackAcquiredSignal>
 
     protected override void ShowTexts()
     {
-        Set(InfoText1, GameTranslation.Get(Description1Key));
-        Set(InfoText2, GameTranslation.Get(Description2Key));
-        Set(TimerLabel, GameTranslation.Get(TimerLabelKey));
-        Set(ValueText, GameTranslation.Get(ValueKey));
+        SetText(InfoText1, GameTranslation.Get(Description1Key));
+        SetText(InfoText2, GameTranslation.Get(Description2Key));
+        SetText(TimerLabel, GameTranslation.Get(TimerLabelKey));
+        SetText(ValueText, GameTranslation.Get(ValueKey));
         for (var i = 0; i < RewardItems.Length && i < Rows.Length; i++)
             RewardItems[i].Setup(GameTranslation.Get(Rows[i].Key), Rows[i].Amount);
     }
@@ -73,7 +73,7 @@ public class StarterPackView : OneTimeOfferView<StarterPackAcquiredSignal>
 
     protected override void Refresh()
     {
-        Set(TimeText, _pack?.GetTimeLeftFormatted() ?? "");
+        SetText(TimeText, _pack?.GetTimeLeftFormatted() ?? "");
         if (TakeButton is not null) TakeButton.Interactable = _pack?.IsRunning == true;
     }
 }

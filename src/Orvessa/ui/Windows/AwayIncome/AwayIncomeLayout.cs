@@ -1,4 +1,3 @@
-using Orvessa.Engine.Input;
 using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
 using Orvessa.Managers;
@@ -6,6 +5,7 @@ using Orvessa.UtilityComponents;
 using Orvessa.ViewControllers.Ads;
 using Orvessa.ViewControllers.SharedUIView.AwayIncome;
 using static Orvessa.Engine.Scene.NodeBuild;
+using static Orvessa.Views.PlanetWindows.PlanetWindowLayout;
 
 namespace Orvessa.UI.Windows.AwayIncome;
 
@@ -22,23 +22,12 @@ public static class AwayIncomeLayout
 
     public static readonly ViewTemplate Template = new(Id, Build);
 
-    private static readonly Color Shade = new(0.02f, 0.03f, 0.10f, 0.72f);
-    private static readonly Color Gold = new(1f, 0.85f, 0.3f, 1f);
-
     private static void Build(Node root)
     {
-        root.RectTransform.Stretch();
-        root.AddComponent(new UIView { Category = Id.Category, ViewName = Id.Name });
-        root.AddComponent<UIContainerAnimator>();
-        AddImage(root, null, Shade, raycast: true);
-
-        var panel = Place(root, "Panel", new Rect(70, 400, 940, 1160));
-        AddImage(panel, "popup_panel", raycast: true).Type = ImageType.Sliced;
+        var panel = ShadedWindow(root, Id, new Rect(70, 400, 940, 1160));
         var header = Text(panel, "Header", new Rect(110, 1020, 720, 100), 64);
-        var close = Place(panel, "CloseButton", new Rect(830, 1040, 96, 96));
-        var closeButton = close.AddComponent(new Button { TargetGraphic = AddImage(close, "close_icon", raycast: true) });
-        var description = Text(panel, "Description", new Rect(60, 890, 820, 120), 40);
-        description.WordWrap = true;
+        var closeButton = CloseCross(panel, new Rect(830, 1040, 96, 96));
+        var description = Paragraph(panel, "Description", new Rect(60, 890, 820, 120), 40);
         var awayTime = Text(panel, "AwayTime", new Rect(60, 820, 820, 70), 48, colour: Gold);
 
         var cashRow = Place(panel, "CashReward", new Rect(120, 660, 700, 140));
@@ -64,19 +53,11 @@ public static class AwayIncomeLayout
         var hint = Text(multiply, "Hint", new Rect(60, 240, 820, 70), 44, colour: Gold);
         var ad = WatchRewardedVideoAdButtonLayout.Build(multiply, new Rect(50, 60, 410, 160));
         ad.Text!.RichText = true;
-        var crystals = Place(multiply, "CrystalsButton", new Rect(480, 60, 410, 160));
-        var crystalsImage = AddImage(crystals, "button_blue", raycast: true);
-        crystalsImage.Type = ImageType.Sliced;
-        var crystalsButton = crystals.AddComponent(new Button { TargetGraphic = crystalsImage });
-        var crystalsText = Text(crystals, "Text", new Rect(24, 10, 362, 140), 44);
+        var (crystalsButton, crystalsText) = CaptionButton(multiply, "CrystalsButton", new Rect(480, 60, 410, 160), "button_blue", 44, insetY: 10);
         crystalsText.RichText = true;
 
         var claim = Full(panel, "ClaimSection");
-        var claimNode = Place(claim, "ClaimButton", new Rect(250, 70, 440, 150));
-        var claimImage = AddImage(claimNode, "button_green", raycast: true);
-        claimImage.Type = ImageType.Sliced;
-        var claimButton = claimNode.AddComponent(new Button { TargetGraphic = claimImage });
-        var claimText = Text(claimNode, "Text", new Rect(24, 15, 392, 120), 56);
+        var (claimButton, claimText) = CaptionButton(claim, "ClaimButton", new Rect(250, 70, 440, 150), "button_green", 56);
         claim.SetActive(false);
 
         var sound = root.AddComponent(new SoundEffect { Clip = ClaimSound });

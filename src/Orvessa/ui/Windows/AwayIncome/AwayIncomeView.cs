@@ -104,12 +104,9 @@ public class AwayIncomeView : UIViewExtended
     {
         if (_listening) return;
         _listening = true;
-        CloseButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.AddListener(ClaimCash);
-        ClaimButtonButton?.OnClick.RemoveAllListeners();
-        ClaimButtonButton?.OnClick.AddListener(ClaimCash);
-        MultiplyWithCrystalsButton?.OnClick.RemoveAllListeners();
-        MultiplyWithCrystalsButton?.OnClick.AddListener(UseCrystalsToBoostIncome);
+        SetClick(CloseButton, ClaimCash);
+        SetClick(ClaimButtonButton, ClaimCash);
+        SetClick(MultiplyWithCrystalsButton, UseCrystalsToBoostIncome);
         if (MultiplyWithAdButton is not null) MultiplyWithAdButton.OnAdWatched += AdWatchedToBoostIncome;
         if (_clock is not null) _clock.OnUpdateEverySecond += OnEverySecond;
     }
@@ -119,9 +116,7 @@ public class AwayIncomeView : UIViewExtended
         if (_listening)
         {
             _listening = false;
-            CloseButton?.OnClick.RemoveAllListeners();
-            ClaimButtonButton?.OnClick.RemoveAllListeners();
-            MultiplyWithCrystalsButton?.OnClick.RemoveAllListeners();
+            ClearClicks(CloseButton, ClaimButtonButton, MultiplyWithCrystalsButton);
             if (MultiplyWithAdButton is not null) MultiplyWithAdButton.OnAdWatched -= AdWatchedToBoostIncome;
             if (_clock is not null) _clock.OnUpdateEverySecond -= OnEverySecond;
         }
@@ -193,10 +188,5 @@ public class AwayIncomeView : UIViewExtended
     {
         var node = ClaimSection is { ActiveInHierarchy: true } ? ClaimButtonButton?.Node : MultiplySection;
         return node is null ? null : new Vector3(node.RectTransform.Position, 0f);
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
     }
 }

@@ -3,8 +3,8 @@ using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
 using Orvessa.Engine.Tween;
 using Orvessa.Managers;
-using Orvessa.UtilityComponents;
 using Orvessa.ViewControllers.SharedUIView.GameRewards;
+using Orvessa.Views.PlanetWindows;
 using static Orvessa.Engine.Scene.NodeBuild;
 
 namespace Orvessa.UI.Windows.GameRewards;
@@ -27,10 +27,7 @@ public static class GameRewardsLayout
 
     private static void Build(Node root)
     {
-        root.RectTransform.Stretch();
-        root.AddComponent(new UIView { Category = Id.Category, ViewName = Id.Name });
-        root.AddComponent<UIContainerAnimator>();
-        AddImage(root, null, Shade, raycast: true);
+        PlanetWindowLayout.Shaded(root, Id, Shade);
 
         var header = Text(root, "Header", new Rect(90, 1450, 900, 130), 80, colour: Gold);
         var star = Sprite(root, "BigStar", "reward_star_burst", new Rect(140, 560, 800, 800)).Node.RectTransform;

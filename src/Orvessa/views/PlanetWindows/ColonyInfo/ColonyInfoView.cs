@@ -53,34 +53,29 @@ public sealed class ColonyInfoView : UIViewExtended
 
     protected override void OnShowing()
     {
-        Set(WindowNameText, Translation.Get("window:colony:info:header"));
-        Set(LevelProgressLabelText, Translation.Get("window:colony:quons:amount"));
-        Set(LevelHelperText, Translation.Get("window:colony:quons:help"));
-        Set(RatioHelpText, Translation.Get("window:colony:quon:ratio:info"));
-        Set(IncomeHelperText, Translation.Get("window:colony:info:help"));
+        SetText(WindowNameText, Translation.Get("window:colony:info:header"));
+        SetText(LevelProgressLabelText, Translation.Get("window:colony:quons:amount"));
+        SetText(LevelHelperText, Translation.Get("window:colony:quons:help"));
+        SetText(RatioHelpText, Translation.Get("window:colony:quon:ratio:info"));
+        SetText(IncomeHelperText, Translation.Get("window:colony:info:help"));
         if (_model is { } model)
         {
             var colonization = model.Planet.Colonization;
-            Set(LevelText, model.LevelText());
+            SetText(LevelText, model.LevelText());
             LevelProgressSlider?.SetValueWithoutNotify(model.Progress);
-            Set(LevelProgressText, model.ProgressText());
-            Set(PowerRatioText, NumberFormatter.Format(colonization.PowerRatio));
-            Set(OxygenRatioText, NumberFormatter.Format(colonization.OxygenRatio));
-            Set(FoodRatioText, NumberFormatter.Format(colonization.FoodRatio));
+            SetText(LevelProgressText, model.ProgressText());
+            SetText(PowerRatioText, NumberFormatter.Format(colonization.PowerRatio));
+            SetText(OxygenRatioText, NumberFormatter.Format(colonization.OxygenRatio));
+            SetText(FoodRatioText, NumberFormatter.Format(colonization.FoodRatio));
             var biggest = colonization.GetBiggestRatio();
             PowerRatioSlider?.SetValueWithoutNotify(biggest > 0 ? colonization.GetRespectivePowerRatio() : 0f);
             OxygenRatioSlider?.SetValueWithoutNotify(biggest > 0 ? colonization.GetRespectiveOxygenRatio() : 0f);
             FoodRatioSlider?.SetValueWithoutNotify(biggest > 0 ? colonization.GetRespectiveFoodRatio() : 0f);
-            Set(IncomeText, model.IncomeText());
+            SetText(IncomeText, model.IncomeText());
         }
 
         _signalBus?.Fire(new HighlightSignal(HighlightTarget.IdleCash));
     }
 
     protected override void OnHiding() => _signalBus?.Fire(new RemoveHighlightSignal(HighlightTarget.IdleCash));
-
-    private static void Set(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
-    }
 }

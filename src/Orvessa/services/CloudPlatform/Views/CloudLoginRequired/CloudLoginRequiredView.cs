@@ -42,10 +42,8 @@ public class CloudLoginRequiredView : UIViewExtended
     {
         if (_listening) return;
         _listening = true;
-        CloseButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.AddListener(Hide);
-        LoginButton?.OnClick.RemoveAllListeners();
-        LoginButton?.OnClick.AddListener(Login);
+        SetClick(CloseButton, Hide);
+        SetClick(LoginButton, Login);
         if (_clock is not null) _clock.OnUpdateEverySecond += OnEverySecond;
     }
 
@@ -53,8 +51,7 @@ public class CloudLoginRequiredView : UIViewExtended
     {
         if (!_listening) return;
         _listening = false;
-        CloseButton?.OnClick.RemoveAllListeners();
-        LoginButton?.OnClick.RemoveAllListeners();
+        ClearClicks(CloseButton, LoginButton);
         if (_clock is not null) _clock.OnUpdateEverySecond -= OnEverySecond;
     }
 

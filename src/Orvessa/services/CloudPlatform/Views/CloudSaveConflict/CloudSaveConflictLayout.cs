@@ -1,10 +1,8 @@
 using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
-using Orvessa.Engine.Input;
 using Orvessa.Engine.Text;
 using Orvessa.Managers;
 using Orvessa.UI;
-using Orvessa.UtilityComponents;
 using Orvessa.Views.PlanetWindows;
 using static Orvessa.Engine.Scene.NodeBuild;
 
@@ -21,18 +19,11 @@ public static class CloudSaveConflictLayout
     public static readonly ViewTemplate Template = new(Id, Build);
 
     private static readonly Color Shade = new(0.02f, 0.03f, 0.10f, 0.78f);
-    private static readonly Color Gold = new(1f, 0.85f, 0.3f, 1f);
     private static readonly Color Warning = new(0.97f, 0.26f, 0.26f, 1f);
 
     private static void Build(Node root)
     {
-        root.RectTransform.Stretch();
-        root.AddComponent(new UIView { Category = Id.Category, ViewName = Id.Name });
-        root.AddComponent<UIContainerAnimator>();
-        AddImage(root, null, Shade, raycast: true);
-
-        var panel = Place(root, "Panel", new Rect(50, 280, 980, 1400));
-        AddImage(panel, "popup_panel", raycast: true).Type = ImageType.Sliced;
+        var panel = PlanetWindowLayout.ShadedWindow(root, Id, new Rect(50, 280, 980, 1400), Shade);
         var header = Text(panel, "Header", new Rect(60, 1270, 860, 100), 64);
         var account = Place(panel, "Account", new Rect(240, 1150, 500, 100));
         var picture = Sprite(account, "Picture", "quon_icon", new Rect(0, 0, 100, 100));
@@ -43,7 +34,7 @@ public static class CloudSaveConflictLayout
         var cloud = Column(panel, "CloudSave", new Rect(50, 420, 430, 570));
         var local = Column(panel, "LocalSave", new Rect(500, 420, 430, 570));
 
-        var choose = Text(panel, "Choose", new Rect(60, 330, 860, 70), 44, colour: Gold);
+        var choose = Text(panel, "Choose", new Rect(60, 330, 860, 70), 44, colour: PlanetWindowLayout.Gold);
         var failed = PlanetWindowLayout.Paragraph(panel, "Failed", new Rect(60, 250, 860, 80), 34);
         failed.Color = Warning;
         var (useCloud, useCloudText) = PlanetWindowLayout.TextButton(panel, "UseCloudButton", new Rect(50, 80, 430, 150), "button_blue", 44);
@@ -72,7 +63,7 @@ public static class CloudSaveConflictLayout
     {
         var column = Place(parent, name, rect);
         AddImage(column, "inset").Type = ImageType.Sliced;
-        var label = Text(column, "Label", new Rect(20, 490, 390, 70), 48, colour: Gold);
+        var label = Text(column, "Label", new Rect(20, 490, 390, 70), 48, colour: PlanetWindowLayout.Gold);
         var info = Text(column, "Info", new Rect(20, 430, 390, 56), 32);
         Label Value(string node, float y)
         {

@@ -92,12 +92,12 @@ public class CloudSaveConflictView : UIViewExtended
             AccountNameText.Text = string.IsNullOrEmpty(name) ? DefaultUserName : name;
         }
 
-        SetText(HeaderText, HeaderKey);
-        SetText(DescriptionText, DescriptionKey);
-        SetText(ChooseText, ChooseKey);
-        SetText(UseCloudText, UseCloudKey);
-        SetText(UseLocalText, UseLocalKey);
-        SetText(FailedText, FailedKey);
+        Translate(HeaderText, HeaderKey);
+        Translate(DescriptionText, DescriptionKey);
+        Translate(ChooseText, ChooseKey);
+        Translate(UseCloudText, UseCloudKey);
+        Translate(UseLocalText, UseLocalKey);
+        Translate(FailedText, FailedKey);
         FailedText?.Node.SetActive(false);
         CloudInfo?.SetTexts("window:cloud:conflict:cloud:info", "window:cloud:conflict:cloud:label");
         LocalInfo?.SetTexts("window:cloud:conflict:local:info", "window:cloud:conflict:local:label");
@@ -117,10 +117,8 @@ public class CloudSaveConflictView : UIViewExtended
     {
         if (_listening) return;
         _listening = true;
-        UseCloudButton?.OnClick.RemoveAllListeners();
-        UseCloudButton?.OnClick.AddListener(UseCloudSave);
-        UseLocalButton?.OnClick.RemoveAllListeners();
-        UseLocalButton?.OnClick.AddListener(UseLocalSave);
+        SetClick(UseCloudButton, UseCloudSave);
+        SetClick(UseLocalButton, UseLocalSave);
     }
 
     protected override void UnBind()
@@ -128,8 +126,7 @@ public class CloudSaveConflictView : UIViewExtended
         if (_listening)
         {
             _listening = false;
-            UseCloudButton?.OnClick.RemoveAllListeners();
-            UseLocalButton?.OnClick.RemoveAllListeners();
+            ClearClicks(UseCloudButton, UseLocalButton);
         }
 
         // gone without a choice (hidden with every window, a scene change, quitting): both saves stay
@@ -191,8 +188,5 @@ public class CloudSaveConflictView : UIViewExtended
         if (UseLocalButton is not null) UseLocalButton.Interactable = !locked;
     }
 
-    private static void SetText(Label? label, string key)
-    {
-        if (label is not null) label.Text = GameTranslation.Get(key);
-    }
+    private static void Translate(Label? label, string key) => SetText(label, GameTranslation.Get(key));
 }

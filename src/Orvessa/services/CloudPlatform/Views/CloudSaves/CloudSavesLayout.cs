@@ -1,9 +1,7 @@
 using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
-using Orvessa.Engine.Text;
 using Orvessa.Managers;
 using Orvessa.UI;
-using Orvessa.UtilityComponents;
 using Orvessa.Views.PlanetWindows;
 using static Orvessa.Engine.Scene.NodeBuild;
 
@@ -16,18 +14,11 @@ public static class CloudSavesLayout
 
     public static readonly ViewTemplate Template = new(Id, Build);
 
-    private static readonly Color Shade = new(0.02f, 0.03f, 0.10f, 0.72f);
     private static readonly Color Muted = new(0.75f, 0.8f, 0.95f, 1f);
 
     private static void Build(Node root)
     {
-        root.RectTransform.Stretch();
-        root.AddComponent(new UIView { Category = Id.Category, ViewName = Id.Name });
-        root.AddComponent<UIContainerAnimator>();
-        AddImage(root, null, Shade, raycast: true);
-
-        var panel = Place(root, "Panel", new Rect(70, 520, 940, 880));
-        AddImage(panel, "popup_panel", raycast: true).Type = ImageType.Sliced;
+        var panel = PlanetWindowLayout.ShadedWindow(root, Id, new Rect(70, 520, 940, 880));
         var header = Text(panel, "Header", new Rect(110, 750, 720, 100), 60);
         var close = PlanetWindowLayout.IconButton(panel, "CloseButton", new Rect(820, 760, 96, 96), "button_red", "close_icon");
         var first = PlanetWindowLayout.Paragraph(panel, "First", new Rect(60, 580, 820, 150), 40);

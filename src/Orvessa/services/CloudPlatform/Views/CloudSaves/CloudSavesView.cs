@@ -54,18 +54,15 @@ public class CloudSavesView : UIViewExtended
     {
         if (_listening) return;
         _listening = true;
-        CloseButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.AddListener(Hide);
-        ShowSavesButton?.OnClick.RemoveAllListeners();
-        ShowSavesButton?.OnClick.AddListener(ShowSaves);
+        SetClick(CloseButton, Hide);
+        SetClick(ShowSavesButton, ShowSaves);
     }
 
     protected override void UnBind()
     {
         if (!_listening) return;
         _listening = false;
-        CloseButton?.OnClick.RemoveAllListeners();
-        ShowSavesButton?.OnClick.RemoveAllListeners();
+        ClearClicks(CloseButton, ShowSavesButton);
     }
 
     protected internal override void Update()
@@ -87,10 +84,5 @@ public class CloudSavesView : UIViewExtended
         TimeoutSlider?.SetValueWithoutNotify(_lockElapsed / LockSeconds);
         TimeoutSlider?.Node.SetActive(ButtonLocked);
         if (ShowSavesButton is not null) ShowSavesButton.Interactable = !ButtonLocked;
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
     }
 }

@@ -1,11 +1,10 @@
-using Orvessa.Engine.Input;
 using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
 using Orvessa.Managers;
 using Orvessa.Managers.CloudPlatform;
 using Orvessa.UI;
-using Orvessa.UtilityComponents;
 using static Orvessa.Engine.Scene.NodeBuild;
+using static Orvessa.Views.PlanetWindows.PlanetWindowLayout;
 
 namespace Orvessa.ViewControllers.SharedUIView.Leaderboards;
 
@@ -27,22 +26,13 @@ public static class LeaderboardsLayout
     };
 
     private const float RowHeight = 170;
-    private static readonly Color Shade = new(0.02f, 0.03f, 0.10f, 0.72f);
-    private static readonly Color Gold = new(1f, 0.85f, 0.3f, 1f);
     private static readonly Color Soft = new(0.78f, 0.84f, 0.95f, 1f);
 
     private static void Build(Node root)
     {
-        root.RectTransform.Stretch();
-        root.AddComponent(new UIView { Category = Id.Category, ViewName = Id.Name });
-        root.AddComponent<UIContainerAnimator>();
-        AddImage(root, null, Shade, raycast: true);
-
-        var panel = Place(root, "Panel", new Rect(70, 430, 940, 1100));
-        AddImage(panel, "popup_panel", raycast: true).Type = ImageType.Sliced;
+        var panel = ShadedWindow(root, Id, new Rect(70, 430, 940, 1100));
         var header = Text(panel, "Header", new Rect(110, 960, 720, 110), 64);
-        var close = Place(panel, "CloseButton", new Rect(830, 980, 96, 96));
-        var closeButton = close.AddComponent(new Button { TargetGraphic = AddImage(close, "close_icon", raycast: true) });
+        var closeButton = CloseCross(panel, new Rect(830, 980, 96, 96));
 
         var rows = new LeaderboardRow[LeaderBoardsIds.All.Count];
         for (var i = 0; i < rows.Length; i++)

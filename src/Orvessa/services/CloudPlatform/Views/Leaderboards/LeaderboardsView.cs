@@ -29,8 +29,7 @@ public class LeaderboardsView : UIViewExtended
 
     protected override void Bind()
     {
-        CloseButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.AddListener(Hide);
+        SetClick(CloseButton, Hide);
     }
 
     protected override void UnBind() => CloseButton?.OnClick.RemoveAllListeners();

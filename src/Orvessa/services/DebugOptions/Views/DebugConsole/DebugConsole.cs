@@ -60,8 +60,7 @@ public class DebugConsole : UIViewExtended
     {
         if (_listening) return;
         _listening = true;
-        CloseButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.AddListener(Hide);
+        SetClick(CloseButton, Hide);
     }
 
     protected override void UnBind()

@@ -22,8 +22,7 @@ public class DebugPanelView : UIViewExtended
     {
         if (_listening) return;
         _listening = true;
-        CloseButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.AddListener(Hide);
+        SetClick(CloseButton, Hide);
         foreach (var (button, option) in OptionButtons)
         {
             button.OnClick.RemoveAllListeners();

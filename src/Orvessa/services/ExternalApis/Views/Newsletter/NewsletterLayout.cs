@@ -1,11 +1,10 @@
 using Orvessa.Engine.Input;
 using Orvessa.Engine.Render;
 using Orvessa.Engine.Scene;
-using Orvessa.Engine.Text;
 using Orvessa.Managers;
 using Orvessa.UI;
-using Orvessa.UtilityComponents;
 using static Orvessa.Engine.Scene.NodeBuild;
+using static Orvessa.Views.PlanetWindows.PlanetWindowLayout;
 
 namespace Orvessa.ViewControllers.SharedUIView.Newsletter;
 
@@ -19,26 +18,16 @@ public static class NewsletterLayout
 
     public static readonly ViewTemplate Template = new(Id, Build);
 
-    private static readonly Color Shade = new(0.02f, 0.03f, 0.10f, 0.72f);
     private static readonly Color FieldColour = new(0.95f, 0.96f, 1f, 1f);
     private static readonly Color PlaceholderColour = new(0.45f, 0.48f, 0.55f, 1f);
-    private static readonly Color Gold = new(1f, 0.85f, 0.3f, 1f);
     private static readonly Color LinkColour = new(0.6f, 0.85f, 1f, 1f);
 
     private static void Build(Node root)
     {
-        root.RectTransform.Stretch();
-        root.AddComponent(new UIView { Category = Id.Category, ViewName = Id.Name });
-        root.AddComponent<UIContainerAnimator>();
-        AddImage(root, null, Shade, raycast: true);
-
-        var panel = Place(root, "Panel", new Rect(70, 500, 940, 960));
-        AddImage(panel, "popup_panel", raycast: true).Type = ImageType.Sliced;
+        var panel = ShadedWindow(root, Id, new Rect(70, 500, 940, 960));
         var header = Text(panel, "Header", new Rect(110, 830, 720, 100), 64);
-        var close = Place(panel, "CloseButton", new Rect(830, 850, 96, 96));
-        var closeButton = close.AddComponent(new Button { TargetGraphic = AddImage(close, "close_icon", raycast: true) });
-        var description = Text(panel, "Description", new Rect(60, 680, 820, 140), 42);
-        description.WordWrap = true;
+        var closeButton = CloseCross(panel, new Rect(830, 850, 96, 96));
+        var description = Paragraph(panel, "Description", new Rect(60, 680, 820, 140), 42);
         var reward = Text(panel, "Reward", new Rect(60, 590, 820, 80), 48, colour: Gold);
         reward.RichText = true;
 
@@ -69,11 +58,7 @@ public static class NewsletterLayout
         var agreementText = Text(link, "Text", new Rect(0, 0, 650, 120), 38, TextAnchor.MiddleLeft, LinkColour);
         agreementText.WordWrap = true;
 
-        var signUp = Place(panel, "SignUpButton", new Rect(250, 70, 440, 150));
-        var signUpImage = AddImage(signUp, "button_green", raycast: true);
-        signUpImage.Type = ImageType.Sliced;
-        var signUpButton = signUp.AddComponent(new Button { TargetGraphic = signUpImage });
-        var signUpText = Text(signUp, "Text", new Rect(24, 15, 392, 120), 56);
+        var (signUpButton, signUpText) = CaptionButton(panel, "SignUpButton", new Rect(250, 70, 440, 150), "button_green", 56);
 
         root.AddComponent(new NewsletterView
         {

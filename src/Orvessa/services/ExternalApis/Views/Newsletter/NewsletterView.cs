@@ -97,9 +97,7 @@ public class NewsletterView : UIViewExtended
     private void ClearListeners()
     {
         EmailField?.OnValueChanged.RemoveAllListeners();
-        AgreementLinkButton?.OnClick.RemoveAllListeners();
-        SignUpButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.RemoveAllListeners();
+        ClearClicks(AgreementLinkButton, SignUpButton, CloseButton);
     }
 
     private void OnEmailChanged(string text)
@@ -151,9 +149,4 @@ public class NewsletterView : UIViewExtended
 
     private Vector3? TrailSource()
         => SignUpButton is null ? null : new Vector3(SignUpButton.Node.RectTransform.Position, 0f);
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
-    }
 }

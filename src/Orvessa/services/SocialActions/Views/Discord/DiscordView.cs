@@ -50,8 +50,7 @@ public class DiscordView : UIViewExtended
 
     private void ClearListeners()
     {
-        JoinButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.RemoveAllListeners();
+        ClearClicks(JoinButton, CloseButton);
     }
 
     private void Join()
@@ -59,10 +58,5 @@ public class DiscordView : UIViewExtended
         var position = JoinButton is null ? (Vector3?)null : new Vector3(JoinButton.Node.RectTransform.Position, 0f);
         _socialActions?.VisitSocialNetwork(SocialNetwork.Discord, position);
         Hide();
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
     }
 }

@@ -46,9 +46,7 @@ public class RateUsView : UIViewExtended
 
     private void ClearListeners()
     {
-        YesButton?.OnClick.RemoveAllListeners();
-        NoButton?.OnClick.RemoveAllListeners();
-        CloseButton?.OnClick.RemoveAllListeners();
+        ClearClicks(YesButton, NoButton, CloseButton);
     }
 
     private void Yes()
@@ -61,10 +59,5 @@ public class RateUsView : UIViewExtended
     {
         _socialActions?.DismissRateUs();
         Hide();
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
     }
 }
