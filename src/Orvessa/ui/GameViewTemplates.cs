@@ -57,6 +57,7 @@ public static class GameViewTemplates
         Orvessa.ViewControllers.SharedUIView.Crafting.CraftingTabLayout.Template,
         Orvessa.ViewControllers.SharedUIView.Research.ResearchTabLayout.Template,
         Orvessa.ViewControllers.SharedUIView.Shop.ShopTabLayout.Template,
+        Orvessa.ViewControllers.SharedUIView.Astronauts.AstronautsTabLayout.Template,
         Orvessa.ViewControllers.SharedUIView.StarterPack.StarterPackLayout.Template,
         Orvessa.ViewControllers.SharedUIView.DeveloperAppreciationPack.DeveloperAppreciationPackLayout.Template,
         Orvessa.ViewControllers.SharedUIView.PreRegisterReward.PreRegisterRewardLayout.Template,

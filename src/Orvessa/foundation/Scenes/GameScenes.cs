@@ -76,6 +76,7 @@ public static class GameScenes
         views.Compose(Orvessa.ViewControllers.SharedUIView.Crafting.CraftingTabLayout.Id, tabs);
         views.Compose(Orvessa.ViewControllers.SharedUIView.Research.ResearchTabLayout.Id, tabs);
         views.Compose(Orvessa.ViewControllers.SharedUIView.Shop.ShopTabLayout.Id, tabs);
+        views.Compose(Orvessa.ViewControllers.SharedUIView.Astronauts.AstronautsTabLayout.Id, tabs);
         views.Compose(NavigationBarLayout.Id, root);
         // under the windows: only the bare HUD shows it
         views.Compose(Orvessa.UtilityComponents.DebugTools.DebugShortcutLayout.Id, root);

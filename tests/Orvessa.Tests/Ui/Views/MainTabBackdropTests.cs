@@ -16,12 +16,14 @@ public sealed class MainTabBackdropTests
         { "Research", "ResearchScroll" },
         { "Crafting", "Panel" },
         { "Shop", "Panel/ShopScroll" },
+        { "Astronauts", "Panel/Teaser" },
     };
 
     private static ViewTemplate Template(string tab) => tab switch
     {
         "Research" => ResearchTabLayout.Template,
         "Crafting" => CraftingTabLayout.Template,
+        "Astronauts" => Orvessa.ViewControllers.SharedUIView.Astronauts.AstronautsTabLayout.Template,
         _ => ShopTabLayout.Template,
     };
 
