@@ -535,6 +535,20 @@ public class GameStateManager : IInitializable, IDisposable
     }
 
     /// <summary>
+    /// A reader of the save file for a worker: it waits for a background write in flight and leaves that
+    /// write's result to the main thread. Empty when there is no file.
+    /// </summary>
+    public Func<byte[]> SaveFileReader()
+    {
+        var store = _store;
+        return () =>
+        {
+            store.WaitForWriter();
+            return store.ReadBytes();
+        };
+    }
+
+    /// <summary>
     /// Compares a cloud save with the local one; <paramref name="finished"/>(true) means the player keeps
     /// the local save and the caller deletes the cloud one. <paramref name="undecided"/> runs when the window
     /// goes without a choice: both saves stay as they are (without it, <paramref name="finished"/>(false)).
@@ -654,7 +668,10 @@ public class GameStateManager : IInitializable, IDisposable
         return true;
     }
 
-    /// <summary>True when the bytes read whole as a save with its header: only such bytes go to or come from the cloud.</summary>
+    /// <summary>
+    /// True when the bytes read whole as a save with its header: only such bytes go to or come from the cloud.
+    /// Reads nothing but the bytes and the record types, so a worker may call it.
+    /// </summary>
     public bool IsUsableSave(byte[] bytes)
     {
         var check = ParseBytes(bytes);

@@ -51,8 +51,14 @@ public sealed class CloudSaveFolder
 
     public string FilePath => Path.Combine(Folder, FileName);
 
-    /// <summary>Signed in: the folder exists (or can be made) and takes a new file.</summary>
-    public bool TryConnect(out string? error) => DataFolder.TryPrepare(Folder, out error);
+    /// <summary>Signed in: the folder exists (or can be made) and takes a new file. Temporaries a killed upload left are removed.</summary>
+    public bool TryConnect(out string? error)
+    {
+        if (!DataFolder.TryPrepare(Folder, out error)) return false;
+        var removed = AtomicFile.RemoveStaleTemporaries(Folder, FileName);
+        if (removed > 0) Log.Info($"Cloud: removed {removed} temporary file(s) left by an interrupted upload");
+        return true;
+    }
 
     /// <summary>Reads the saved game; a container that does not read is moved aside and reported as bad input.</summary>
     public CloudRequestStatus Open(out CloudSavedGame game)

@@ -37,6 +37,9 @@ public class GooglePlayCloudPlatformManager : ICloudPlatformManager, IRequireSet
     private readonly ServiceFolders? _folders;
     private readonly SharedUIManager? _sharedUIManager;
     private LocalLeaderboards? _leaderboards;
+    private Task _upload = Task.CompletedTask;
+    private bool _uploading;
+    private UploadOutcome? _finishedUpload;
 
     public GooglePlayCloudPlatformManager(CoroutineManager? coroutineManager = null, GameStateManager? gameStateManager = null,
         ServiceFolders? folders = null, SharedUIManager? sharedUIManager = null)
@@ -285,6 +288,120 @@ public class GooglePlayCloudPlatformManager : ICloudPlatformManager, IRequireSet
         _status = CloudPlatformManagerStatus.SavingSaveState;
         var result = Folder.Commit(_seenRevision, dataToSave, playTime, out var revision);
         _status = CloudPlatformManagerStatus.Idle;
+        ApplyCommit(result, revision, playTime);
+    }
+
+    /// <summary>
+    /// The periodic upload: the save file is read, checked and committed on a worker, one upload at a
+    /// time; the outcome is applied on the main thread through the frame loop's context (without one,
+    /// at the next upload or <see cref="WaitForUpload()"/>). The status says saving while it runs.
+    /// </summary>
+    public void UploadSaveFile(GameStateManager save, TimeSpan playTime)
+    {
+        ApplyFinishedUpload();
+        // one at a time: this tick is skipped, the next one goes up
+        if (_uploading || !_signedIn || playTime == TimeSpan.Zero || _status != CloudPlatformManagerStatus.Idle) return;
+        var job = new UploadJob(save.SaveFileReader(), save.IsUsableSave, Folder, _seenRevision,
+            _uploadsSuspended, _heldConflictRevision, playTime, SynchronizationContext.Current as MainThreadSynchronizationContext, UploadStarting);
+        _uploading = true;
+        _status = CloudPlatformManagerStatus.SavingSaveState;
+        _upload = Task.Run(() => RunUpload(job));
+    }
+
+    /// <summary>Runs on the worker before an upload's file work (tests hold an upload in flight with it).</summary>
+    internal Action? UploadStarting { get; set; }
+
+    /// <summary>Waits for the worker's part of the upload in flight and leaves its outcome for the main thread.</summary>
+    internal void WaitForUploadWorker() => _upload.Wait();
+
+    public bool UploadInFlight => _uploading;
+
+    /// <summary>Waits for the upload in flight and applies its outcome on this thread (tests, shutdown).</summary>
+    public void WaitForUpload()
+    {
+        _upload.Wait();
+        ApplyFinishedUpload();
+    }
+
+    public bool FinishUpload(TimeSpan timeout)
+    {
+        if (!_upload.Wait(timeout))
+        {
+            // the container is written atomically: left behind, the upload ends whole or not at all
+            Log.Warning("Cloud: an upload is still running, it is left to finish on its own");
+            return false;
+        }
+
+        ApplyFinishedUpload();
+        return true;
+    }
+
+    // the worker touches none of this manager's state: it reports through _finishedUpload
+    private void RunUpload(UploadJob job)
+    {
+        UploadOutcome outcome;
+        try
+        {
+            job.Starting?.Invoke();
+            outcome = Upload(job);
+        }
+        catch (Exception e)
+        {
+            outcome = new UploadOutcome(job, UploadStep.Failed, CloudRequestStatus.InternalError, 0, e.Message);
+        }
+
+        Volatile.Write(ref _finishedUpload, outcome);
+        job.Context?.Post(static state => ((GooglePlayCloudPlatformManager)state!).ApplyFinishedUpload(), this);
+    }
+
+    private static UploadOutcome Upload(UploadJob job)
+    {
+        var data = job.ReadSave();
+        if (data.Length == 0) return new UploadOutcome(job, UploadStep.Nothing, CloudRequestStatus.Success, 0, null);
+        if (!job.IsUsableSave(data)) return new UploadOutcome(job, UploadStep.Unusable, CloudRequestStatus.BadInputError, 0, null);
+        if (job.Suspended) return new UploadOutcome(job, UploadStep.Suspended, CloudRequestStatus.Success, 0, null);
+        if (job.HeldRevision is { } held)
+        {
+            var changed = job.Folder.Open(out var current) != CloudRequestStatus.InternalError && current.Revision != held;
+            return new UploadOutcome(job, changed ? UploadStep.HeldCopyChanged : UploadStep.Nothing, CloudRequestStatus.Success, 0, null);
+        }
+
+        var result = job.Folder.Commit(job.SeenRevision, data, job.PlayTime, out var revision);
+        return new UploadOutcome(job, UploadStep.Committed, result, revision, null);
+    }
+
+    private void ApplyFinishedUpload()
+    {
+        var outcome = Interlocked.Exchange(ref _finishedUpload, null);
+        if (outcome is null) return;
+        _uploading = false;
+        if (_status == CloudPlatformManagerStatus.SavingSaveState) _status = CloudPlatformManagerStatus.Idle;
+        switch (outcome.Step)
+        {
+            case UploadStep.Unusable:
+                Log.Warning("Cloud: the local save does not read as a save; the cloud copy is kept as it is");
+                break;
+            case UploadStep.Suspended:
+                // a fresh comparison first; the game only goes up once it has answered
+                if (_uploadsSuspended && _status == CloudPlatformManagerStatus.Idle) TryLoadFromCloud();
+                break;
+            case UploadStep.HeldCopyChanged:
+                if (_heldConflictRevision != outcome.Job.HeldRevision || _status != CloudPlatformManagerStatus.Idle) break;
+                Log.Info("Cloud: the cloud copy changed since the player was asked, comparing with local again");
+                TryLoadFromCloud();
+                break;
+            case UploadStep.Committed:
+                ApplyCommit(outcome.Result, outcome.Revision, outcome.Job.PlayTime);
+                break;
+            case UploadStep.Failed:
+                Log.Error($"Cloud: the upload failed: {outcome.Error}");
+                ApplyCommit(CloudRequestStatus.InternalError, 0, outcome.Job.PlayTime);
+                break;
+        }
+    }
+
+    private void ApplyCommit(CloudRequestStatus result, long revision, TimeSpan playTime)
+    {
         switch (result)
         {
             case CloudRequestStatus.Success:
@@ -307,6 +424,22 @@ public class GooglePlayCloudPlatformManager : ICloudPlatformManager, IRequireSet
                 break;
         }
     }
+
+    private enum UploadStep
+    {
+        Nothing,
+        Unusable,
+        Suspended,
+        HeldCopyChanged,
+        Committed,
+        Failed,
+    }
+
+    /// <summary>What the worker needs, taken on the main thread when the upload starts.</summary>
+    private sealed record UploadJob(Func<byte[]> ReadSave, Func<byte[], bool> IsUsableSave, CloudSaveFolder Folder, long? SeenRevision,
+        bool Suspended, long? HeldRevision, TimeSpan PlayTime, MainThreadSynchronizationContext? Context, Action? Starting);
+
+    private sealed record UploadOutcome(UploadJob Job, UploadStep Step, CloudRequestStatus Result, long Revision, string? Error);
 
     private void ResumeUploads()
     {

@@ -1,3 +1,5 @@
+using Orvessa.Managers.GameState;
+
 namespace Orvessa.Managers.CloudPlatform;
 
 /// <summary>The platform's games service: sign-in, the cloud copy of the save, leaderboards and their windows.</summary>
@@ -18,6 +20,19 @@ public interface ICloudPlatformManager
     void ForceLogin(Action<bool>? callback);
 
     void SaveToCloud(byte[] dataToSave, TimeSpan playTime);
+
+    /// <summary>
+    /// Copies the save file up. A platform may do the file work on a worker and report back on the main
+    /// thread; while an upload runs, another call starts none.
+    /// </summary>
+    void UploadSaveFile(GameStateManager save, TimeSpan playTime)
+    {
+        var data = save.GetSaveStateBytes();
+        if (data.Length > 0) SaveToCloud(data, playTime);
+    }
+
+    /// <summary>Lets an upload in flight finish for at most <paramref name="timeout"/> (quitting); true when none runs any more.</summary>
+    bool FinishUpload(TimeSpan timeout) => true;
 
     void RemoveSave(Action? callback);
 

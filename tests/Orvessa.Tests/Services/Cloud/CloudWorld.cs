@@ -25,7 +25,8 @@ internal sealed class CloudWorld : IDisposable
         _ownsCloud = sharedCloud is null;
         CloudPath = sharedCloud ?? Directory.CreateTempSubdirectory("orvessa-cloud-").FullName;
         Platform = new GooglePlayCloudPlatformManager(new CoroutineManager(World.Host.Loop.Scheduler), Save.Manager) { CloudFolder = CloudPath };
-        Uploads = new CloudSaveManager(Platform, Save.Clock, Save.Playtime, Save.Manager);
+        Uploads = new CloudSaveManager(Platform, Save.Clock, Save.Playtime, Save.Manager, applicationEventsManager: Save.Events);
+        Uploads.Setup();
         Save.Manager.LoadState();
         SetLocalPlayTime(localPlayTime);
     }
@@ -48,8 +49,15 @@ internal sealed class CloudWorld : IDisposable
     /// <summary>The game has loaded: sign-in and the cloud comparison.</summary>
     public void Start() => Uploads.OnGameLoaded(new Orvessa.Signals.GameLoadedSignal());
 
-    /// <summary>Moves the wall clock on and runs one clock frame (the upload check once started).</summary>
+    /// <summary>Moves the wall clock on and runs one clock frame (the upload check once started), then lets an upload it started land.</summary>
     public void Tick(long seconds)
+    {
+        TickOnly(seconds);
+        Platform.WaitForUpload();
+    }
+
+    /// <summary>One clock frame; an upload it starts is left running.</summary>
+    public void TickOnly(long seconds)
     {
         Save.Time.AdvanceSeconds(seconds);
         Save.Clock.UpdateFrame();
@@ -70,6 +78,8 @@ internal sealed class CloudWorld : IDisposable
 
     public void Dispose()
     {
+        Platform.UploadStarting = null;
+        Platform.WaitForUpload();
         Platform.StopRetry();
         Save.Dispose();
         World.Dispose();
