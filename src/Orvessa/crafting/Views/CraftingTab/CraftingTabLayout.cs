@@ -24,21 +24,15 @@ public static class CraftingTabLayout
     public static readonly ViewId Id = MainUIManager.CraftingUIView;
     public static readonly ViewTemplate Template = new(Id, Build);
 
-    private static readonly Color Backdrop = new(0.05f, 0.07f, 0.16f, 1f);
+    private static readonly Color Backdrop = Orvessa.UI.Windows.MainTabFrame.Backdrop;
     private static readonly Color Card = new(0.14f, 0.18f, 0.32f, 1f);
     private static readonly Color Slot = new(0.09f, 0.12f, 0.24f, 1f);
     private static readonly Color Locked = new(0f, 0f, 0f, 0.55f);
 
     private static void Build(Node root)
     {
-        root.RectTransform.Stretch();
-        root.AddComponent(new UIView { Category = Id.Category, ViewName = Id.Name });
-        root.AddComponent<UIContainerAnimator>();
-        // the backdrop runs under the navigation bar so no planet button peeks through above it
-        AddImage(Place(root, "Backdrop", new Rect(0, 0, 1080, 1700)), null, Backdrop);
         // leave the navigation bar and the top bar free
-        var panel = Place(root, "Panel", new Rect(0, 220, 1080, 1480));
-        AddImage(panel, null, Backdrop, raycast: true);
+        var panel = Orvessa.UI.Windows.MainTabFrame.Build(root, Id);
         var location = Text(panel, "Location", new Rect(130, 1360, 540, 100), 60);
         location.BestFit = true;
         location.MinFontSize = 36;

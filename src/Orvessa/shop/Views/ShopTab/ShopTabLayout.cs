@@ -20,7 +20,7 @@ public static class ShopTabLayout
     public static readonly ViewTemplate Template = new(Id, Build);
 
     public const string BuyButtonName = "BuyButton";
-    public const float PanelBottom = 220f;
+    public const float PanelBottom = Orvessa.UI.Windows.MainTabFrame.PanelBottom;
     public const float ViewportHeight = 1340f;
     public const float SectionGap = 30f;
     public const float SectionHeaderHeight = 100f;
@@ -31,20 +31,13 @@ public static class ShopTabLayout
     public const float PricedCardWidth = 485f;
     public const float PricedCardHeight = 300f;
 
-    private static readonly Color Backdrop = new(0.05f, 0.07f, 0.16f, 1f);
     private static readonly Color Dim = new(0.72f, 0.78f, 0.95f, 1f);
     private static readonly Color Gold = new(1f, 0.85f, 0.35f, 1f);
     private static readonly Color LockedTint = new(0f, 0f, 0f, 0.6f);
 
     private static void Build(Node root)
     {
-        root.RectTransform.Stretch();
-        root.AddComponent(new UIView { Category = Id.Category, ViewName = Id.Name });
-        root.AddComponent<UIContainerAnimator>();
-        // the backdrop runs under the navigation bar so no planet button peeks through above it
-        AddImage(Place(root, "Backdrop", new Rect(0, 0, 1080, 1700)), null, Backdrop);
-        var panel = Place(root, "Panel", new Rect(0, PanelBottom, 1080, 1480));
-        AddImage(panel, null, Backdrop, raycast: true);
+        var panel = Orvessa.UI.Windows.MainTabFrame.Build(root, Id);
         var title = Text(panel, "Title", new Rect(140, 1370, 800, 100), 64);
         var close = Place(panel, "CloseButton", new Rect(20, 1375, 100, 90));
         var closeButton = close.AddComponent(new Button { TargetGraphic = AddImage(close, "close_icon", raycast: true) });

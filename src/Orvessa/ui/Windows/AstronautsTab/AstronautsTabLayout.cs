@@ -15,18 +15,11 @@ public static class AstronautsTabLayout
     public static readonly ViewId Id = MainUIManager.AstronautsUIView;
     public static readonly ViewTemplate Template = new(Id, Build);
 
-    private static readonly Color Backdrop = new(0.05f, 0.07f, 0.16f, 1f);
     private static readonly Color Card = new(0.14f, 0.18f, 0.32f, 1f);
 
     private static void Build(Node root)
     {
-        root.RectTransform.Stretch();
-        root.AddComponent(new UIView { Category = Id.Category, ViewName = Id.Name });
-        root.AddComponent<UIContainerAnimator>();
-        // the backdrop runs under the navigation bar like the other tabs'
-        AddImage(Place(root, "Backdrop", new Rect(0, 0, 1080, 1700)), null, Backdrop);
-        var panel = Place(root, "Panel", new Rect(0, 220, 1080, 1480));
-        AddImage(panel, null, Backdrop, raycast: true);
+        var panel = Orvessa.UI.Windows.MainTabFrame.Build(root, Id);
 
         var header = Text(panel, "Header", new Rect(130, 1360, 820, 100), 60);
         header.BestFit = true;
