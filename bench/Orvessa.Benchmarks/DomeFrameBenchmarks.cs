@@ -21,12 +21,8 @@ namespace Orvessa.Benchmarks;
 /// printed at cleanup.
 /// </summary>
 [MemoryDiagnoser]
-public class DomeFrameBenchmarks
+public class DomeFrameBenchmarks : HeadlessFrameBenchmark
 {
-    public const int Frames = 600;
-
-    private readonly FrameStats _stats = new();
-    private HeadlessGame _headless = null!;
     private SignalBus _bus = null!;
     private long _frame;
 
@@ -36,22 +32,20 @@ public class DomeFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _headless = new HeadlessGame();
-        _headless.Load(Frame);
-        _bus = _headless.Game.Container.Resolve<SignalBus>();
-        var planet = _headless.Game.Container.Resolve<PlanetManager>().GetPlanet(Orvessa.Managers.Enums.PlanetType.Planet1)!;
+        var container = LoadGame(Frame);
+        _bus = container.Resolve<SignalBus>();
+        var planet = container.Resolve<PlanetManager>().GetPlanet(Orvessa.Managers.Enums.PlanetType.Planet1)!;
         var quons = Orvessa.Config.GameConfig.Planets.DomeThresholds[planet.Id].Last().Threshold;
         planet.Colonization.Restore(quons);
         planet.ColonyLevel.Recalculate(quons);
-        foreach (var root in _headless.Host.Tree.Roots)
+        foreach (var root in Headless.Host.Tree.Roots)
         {
             if (root.GetComponentInChildren<WarehouseViewController>() is not { } warehouse) continue;
             warehouse.Dome?.Node.SetActive(false);
             warehouse.Dome?.Node.SetActive(true);
             warehouse.Setup(planet);
         }
-        // warm every pool, cache and layout before measuring
-        for (var i = 0; i < 600; i++) Frame();
+        Warm(Frame);
     }
 
     private void Frame()
@@ -59,16 +53,12 @@ public class DomeFrameBenchmarks
         _frame++;
         if (Ships && _bus is not null && _frame % 360 < 3) _bus.Fire(new ColonizedSignal(new BigDouble(1), 40, 40));
 
-        _headless.Step();
+        Headless.Step();
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]
-    public void DomeLevel40Frames() => _stats.Measure(Frame, Frames);
+    public void DomeLevel40Frames() => MeasureFrames(Frame);
 
     [GlobalCleanup]
-    public void Report()
-    {
-        _headless.Dispose();
-        _stats.Report($"dome level 40 frame (ships {Ships})");
-    }
+    public void Report() => Close($"dome level 40 frame (ships {Ships})");
 }

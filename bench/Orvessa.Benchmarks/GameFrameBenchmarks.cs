@@ -17,12 +17,8 @@ namespace Orvessa.Benchmarks;
 /// drawing through a null renderer; the median, 99th percentile and bytes per frame are printed at cleanup.
 /// </summary>
 [MemoryDiagnoser]
-public class GameFrameBenchmarks
+public class GameFrameBenchmarks : HeadlessFrameBenchmark
 {
-    public const int Frames = 600;
-
-    private readonly FrameStats _stats = new();
-    private HeadlessGame _headless = null!;
     private CurrencyManager _currencies = null!;
     private long _frame;
 
@@ -37,12 +33,10 @@ public class GameFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _headless = new HeadlessGame();
-        _headless.Load(Frame);
-        _currencies = _headless.Game.Container.Resolve<CurrencyManager>();
-        if (Scene == GameScene.Space) _headless.Game.Container.Resolve<GameSceneManager>().SwitchToSpaceView();
-        // warm every pool, cache and layout before measuring
-        for (var i = 0; i < 600; i++) Frame();
+        var container = LoadGame(Frame);
+        _currencies = container.Resolve<CurrencyManager>();
+        if (Scene == GameScene.Space) container.Resolve<GameSceneManager>().SwitchToSpaceView();
+        Warm(Frame);
     }
 
     private void Frame()
@@ -54,16 +48,12 @@ public class GameFrameBenchmarks
             if (_frame % 60 == 0) _currencies.Cash.Add(12_345);
         }
 
-        _headless.Step();
+        Headless.Step();
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]
-    public void LoadedGameFrames() => _stats.Measure(Frame, Frames);
+    public void LoadedGameFrames() => MeasureFrames(Frame);
 
     [GlobalCleanup]
-    public void Report()
-    {
-        _headless.Dispose();
-        _stats.Report($"game frame ({Scene}, rewards {Rewards})");
-    }
+    public void Report() => Close($"game frame ({Scene}, rewards {Rewards})");
 }
