@@ -125,11 +125,14 @@ public class SharedUIManager
     }
 
     /// <summary>Like <see cref="HideAll"/>, but the away-income and cloud-conflict windows stay.</summary>
+    /// <summary>Windows holding the player's unclaimed earnings or an open choice: never hidden for them.</summary>
+    public static bool HoldsPlayersChoice(ViewId id) => id == AwayIncomeView || id == CloudSaveConflictView;
+
     public void HideAllIrrelevant()
     {
         foreach (var view in _activatedViews.ToArray())
         {
-            if (view.IsDestroyed || view.Hidden || view.Id == AwayIncomeView || view.Id == CloudSaveConflictView) continue;
+            if (view.IsDestroyed || view.Hidden || HoldsPlayersChoice(view.Id)) continue;
             view.InstantHide();
         }
     }

@@ -269,12 +269,7 @@ public class MenuView : UIViewExtended
 
     public void ShowLeaderboards()
     {
-        foreach (var view in UIView.VisibleOfKind<UIView>())
-        {
-            if (!view.Node.ActiveInHierarchy || view is UIPopup or UITooltip) continue;
-            if (view.Id == SharedUIManager.AwayIncomeView || view.Id == SharedUIManager.CloudSaveConflictView) continue;
-            view.InstantHide();
-        }
+        UIHelper.HideAllViews(view => SharedUIManager.HoldsPlayersChoice(view.Id));
 
         if (_cloud?.IsAuthenticated() == true) _cloud.ShowLeaderBoard();
         else _shared?.OpenCloudLoginRequired();
